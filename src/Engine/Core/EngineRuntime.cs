@@ -79,6 +79,8 @@ public sealed class EngineRuntime : IDisposable
     public IPreferenceStore SecurePreferences => Services.SecurePreferences;
     public string PersistentDataPath => Services.PersistentDataPath;
     public string TemporaryCachePath => Services.TemporaryPath;
+    /// <summary>The deployment's settings (server addresses and the like); empty when the host gave none.</summary>
+    public DeploymentSettings Settings => Services.Settings ?? DeploymentSettings.Empty;
     public Color ClearColor { get; set; } = Color.Black;
 
     public bool QuitRequested { get; private set; }
@@ -261,4 +263,5 @@ public sealed class EngineServices
     public required string PersistentDataPath { get; init; }
     public required string TemporaryPath { get; init; }
     public DebugLog? Log { get; init; }
+    public DeploymentSettings? Settings { get; init; }
 }

@@ -11,7 +11,8 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
-    public HeadlessHost(int width = 540, int height = 960, string? dataFolder = null, IPlatformServices? platform = null)
+    public HeadlessHost(int width = 540, int height = 960, string? dataFolder = null, IPlatformServices? platform = null,
+        DeploymentSettings? settings = null)
     {
         Time = new ManualTimeSource();
         Input = new ScriptedInput();
@@ -33,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
             PersistentDataPath = DataFolder,
             TemporaryPath = Path.Combine(DataFolder, "tmp"),
             Log = Log,
+            Settings = settings,
         });
         Directory.CreateDirectory(Runtime.TemporaryCachePath);
         Runtime.Screen.Width = width;
