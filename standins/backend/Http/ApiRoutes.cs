@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tavrolix.Standins.Backend.World;
+
+namespace Tavrolix.Standins.Backend.Http;
+
+/// <summary>One request as a handler sees it: the world (under its lock), the JSON body and the caller.</summary>
+public sealed record ApiCall(HttpContext Http, WorldData World, JsonObject Body, JsonObject? Player, DateTimeOffset Now)
+{
+    public string BaseUrl => World.BaseUrl;
+
+    /// <summary>The signed-in player; only call from handlers mapped with authorization.</summary>
+    public JsonObject Me => Player ?? throw new InvalidOperationException("This endpoint was mapped without authorization.");
+}
+
+/// <summary>The shared parts every endpoint module may use.</summary>
+public sealed record BackendServices(WorldState World, RequestLog Requests, FailureRules Failures);
+
+/// <summary>
+/// Maps the backend's paths. Each handler runs under the world lock after the token check
+/// (for authorized paths) and the body check, so handlers only deal with their own logic.
+/// </summary>
+public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices services)
+{
+    public BackendServices Services { get; } = services;
+
+    public void Get(string path, Func<ApiCall, IResult> handler, bool auth = true) => Map(["GET"], path, auth, handler);
+
+    public void Post(string path, Func<ApiCall, IResult> handler, bool auth = true) => Map(["POST"], path, auth, handler);
+
+    public void Put(string path, Func<ApiCall, IResult> handler, bool auth = true) => Map(["PUT"], path, auth, handler);
+
+    /// <param name="path">The path exactly as the client's endpoint table spells it, without a leading "/".</param>
+    public void Map(string[] methods, string path, bool auth, Func<ApiCall, IResult> handler)
+    {
+        routes.MapMethods("/" + path.TrimStart('/'), methods, async (HttpContext http) =>
+        {
+            var text = await RequestBody.ReadTextAsync(http);
+            return Services.World.Use(world =>
+            {
+                JsonObject? player = null;
+                if (auth)
+                {
+                    player = world.PlayerByToken(http.Request.Headers.Authorization.ToString());
+                    if (player is null)
+                        return Reply.Unauthorized();
+                }
+
+                var (body, error) = ParseBody(http.Request, text);
+                return error ?? handler(new ApiCall(http, world, body!, player, Services.World.Now));
+            });
+        });
+    }
+
+    private static (JsonObject? Body, IResult? Error) ParseBody(HttpRequest request, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return (new JsonObject(), null);
+        if (!RequestBody.IsJsonContent(request))
+            return (null, Reply.Fail(StatusCodes.Status415UnsupportedMediaType, "Content-Type must be application/json"));
+        try
+        {
+            return JsonNode.Parse(text) is JsonObject body
+                ? (body, null)
+                : (null, Reply.Fail(StatusCodes.Status400BadRequest, "Request body must be a JSON object"));
+        }
+        catch (JsonException)
+        {
+            return (null, Reply.Fail(StatusCodes.Status400BadRequest, "Invalid JSON body"));
+        }
+    }
+}
+
+/// <summary>A group of endpoints. Every implementation in this assembly is mapped at start-up.</summary>
+public interface IEndpointModule
+{
+    void Map(ApiRoutes api);
+}
