@@ -1,1 +1,54 @@
-namespace Tavrolix.Desktop; internal static class Program { private static int Main(string[] args) => 0; }
+using Tavrolix.Engine;
+using Tavrolix.Engine.Desktop;
+
+namespace Tavrolix.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        var o = parsed.Options!;
+        if (o.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        DeploymentSettings settings;
+        try
+        {
+            settings = DeploymentSettings.Load(o.SettingsFile);
+        }
+        catch (Exception e) when (e is FileNotFoundException or FormatException or IOException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            Width = o.Width ?? DesktopHostOptions.DefaultWidth,
+            Height = o.Height ?? DesktopHostOptions.DefaultHeight,
+            DataFolder = Path.GetFullPath(o.DataDir ?? DesktopHostOptions.DefaultDataFolder()),
+            Settings = settings,
+            Frames = o.Frames,
+            ScreenshotPath = o.Screenshot,
+        });
+        SceneCatalog.Register(host.Runtime);
+        var start = o.Scene ?? SceneCatalog.DefaultStartScene(host.Runtime);
+        if (!host.Runtime.Scenes.IsRegistered(start))
+        {
+            var known = string.Join(", ", host.Runtime.Scenes.RegisteredScenes.Select(s => s.Index >= 0 ? $"{s.Index} ({s.Name})" : s.Name));
+            Console.Error.WriteLine($"Unknown scene '{start}'. Registered: {known}.");
+            return 2;
+        }
+        return host.Run(start);
+    }
+}
