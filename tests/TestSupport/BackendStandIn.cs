@@ -20,6 +20,13 @@ public sealed class BackendStandIn : IAsyncDisposable
         Http = new HttpClient { BaseAddress = new Uri(server.BaseUrl + "/") };
     }
 
+    /// <summary>Tokens of the default world's players most tests need; the rest are in <see cref="BackendFixture"/>.</summary>
+    public static string NormalPlayerToken => BackendFixture.Normal.Token;
+
+    public static string BannedPlayerToken => BackendFixture.Banned.Token;
+
+    public static string ZeroBalancePlayerToken => BackendFixture.ZeroBalance.Token;
+
     /// <summary>"http://127.0.0.1:&lt;port&gt;", without a trailing "/".</summary>
     public string BaseUrl => server.BaseUrl;
 
