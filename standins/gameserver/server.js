@@ -185,6 +185,7 @@ if (require.main === module) {
   }
   // A fault in one handler must not take the tables of everyone else down.
   process.on('uncaughtException', e => process.stderr.write('[gameserver] uncaught: ' + e.stack + '\n'));
+  process.on('unhandledRejection', e => process.stderr.write('[gameserver] unhandled: ' + (e && e.stack ? e.stack : e) + '\n'));
   start(options).then(({ port, stop }) => {
     process.stdout.write(`GAMESERVER_LISTENING ${port}\n`);
     const quit = () => stop().then(() => process.exit(0));

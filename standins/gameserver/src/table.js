@@ -375,6 +375,11 @@ class Table {
       this.finish({ winners: remaining.map(p => p.seatIndex) });
       return;
     }
+    // Nobody is left to watch the bots play on.
+    if (!remaining.some(p => !p.isBot)) {
+      this.finishByScore();
+      return;
+    }
     if (wasTurn && this.state === STATES.PLAYING) this.abandonTurn();
   }
 

@@ -235,6 +235,16 @@ test('four players: a leaver\'s turn passes on and the others play on', () => {
   assert.deepEqual(h.out.of('u3', 'LEAVE_TABLE').map(m => m.data.playerSeatIndex), [0]);
 });
 
+test('a table of bots only ends when its last human leaves', () => {
+  const h = makeTable({ mode: 'CLASSIC', maxPlayers: 4, humans: ['u0'], useBots: true });
+  h.table.seatsChanged();
+  h.clock.runUntil(() => h.table.turn !== null);
+  assert.equal(h.table.players().filter(p => p.isBot).length, 3);
+  h.table.leave(h.players[0]);
+  assert.equal(h.table.state, 'WINNER_DECLARED');
+  assert.equal(h.clock.pending.size, 1, 'only the clean-up of the finished table is left');
+});
+
 test('a dropped seat is kept for the hold time, then given up', async t => {
   await t.test('back in time', () => {
     const h = startTable({ mode: 'CLASSIC' });
