@@ -50,6 +50,7 @@ public abstract class PersistedPreferenceStore : PreferenceStoreBase
             // Never echo the content: it may hold secrets.
             LoadProblem = $"{e.GetType().Name}: {e.Message}";
             ReplaceAll(new Dictionary<string, object>());
+            MarkDirty(); // the next save replaces the damaged file
             ReportProblem($"Preferences file '{Path.GetFileName(FilePath)}' could not be read and was treated as empty ({LoadProblem}).");
         }
     }

@@ -112,4 +112,5 @@ public abstract class PreferenceStoreBase : IPreferenceStore
     }
 
     protected void MarkClean() { lock (Sync) IsDirty = false; }
+    protected void MarkDirty() { lock (Sync) IsDirty = true; }
 }
