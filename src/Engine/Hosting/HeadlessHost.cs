@@ -20,6 +20,10 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tavrolix-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Platform = platform ?? new FakePlatformServices();
+        FakePlatform = Platform as FakePlatformServices;
+        Audio = new NullAudioDevice();
+        Preferences = new MemoryPreferenceStore();
+        SecurePreferences = new MemoryPreferenceStore();
         Log = new DebugLog();
         Log.MessageReceived += e => { lock (logLines) logLines.Add(e); };
         Runtime = new EngineRuntime(new EngineServices
@@ -28,9 +32,9 @@ public sealed class HeadlessHost : IDisposable
             Input = Input,
             Renderer = Renderer,
             Platform = Platform,
-            Audio = new NullAudioDevice(),
-            Preferences = new MemoryPreferenceStore(),
-            SecurePreferences = new MemoryPreferenceStore(),
+            Audio = Audio,
+            Preferences = Preferences,
+            SecurePreferences = SecurePreferences,
             PersistentDataPath = DataFolder,
             TemporaryPath = Path.Combine(DataFolder, "tmp"),
             Log = Log,
@@ -49,6 +53,12 @@ public sealed class HeadlessHost : IDisposable
     public ScriptedInput Input { get; }
     public RecordingRenderer Renderer { get; }
     public IPlatformServices Platform { get; }
+    /// <summary>The platform as the recording fake, or null when the test passed its own.</summary>
+    public FakePlatformServices? FakePlatform { get; }
+    /// <summary>The silent audio device, which records what was played.</summary>
+    public NullAudioDevice Audio { get; }
+    public MemoryPreferenceStore Preferences { get; }
+    public MemoryPreferenceStore SecurePreferences { get; }
     public DebugLog Log { get; }
     public string DataFolder { get; }
 
