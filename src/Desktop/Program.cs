@@ -5,7 +5,7 @@ namespace Tavrolix.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    internal static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)

@@ -11,12 +11,19 @@ namespace Tavrolix.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    public const string PreferencesFile = "preferences.json";
+    public const string SecurePreferencesFile = "secure-preferences.dat";
+    public const string SecurePreferencesKeyFile = "secure-preferences.key";
+
     /// <summary>Raylib's own messages that reach standard output.</summary>
     internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioDevice audio;
+    private readonly LogConsoleWriter console;
+    private readonly FilePreferenceStore preferences;
+    private readonly EncryptedPreferenceStore securePreferences;
     private bool focused = true;
     private bool minimised;
     private int appliedFrameRate;
@@ -27,7 +34,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         Directory.CreateDirectory(options.DataFolder);
         Log = new DebugLog();
-        ConsoleLog.Attach(Log);
+        console = new LogConsoleWriter(Log, Console.Out);
 
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -37,9 +44,12 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
 
-        Clipboard = new RaylibClipboard();
         renderer = new RaylibRenderer(options.FontsFolder, Log);
         audio = new RaylibAudioDevice(Log);
+        Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard() };
+        preferences = new FilePreferenceStore(Path.Combine(options.DataFolder, PreferencesFile), Log);
+        securePreferences = new EncryptedPreferenceStore(Path.Combine(options.DataFolder, SecurePreferencesFile),
+            Path.Combine(options.DataFolder, SecurePreferencesKeyFile), Log);
         var temp = Path.Combine(options.DataFolder, "cache");
         Directory.CreateDirectory(temp);
 
@@ -48,10 +58,10 @@ public sealed class DesktopHost : IDisposable
             Time = new StopwatchTimeSource(),
             Input = new RaylibInput(),
             Renderer = renderer,
-            Platform = new FakePlatformServices(),
+            Platform = Platform,
             Audio = audio,
-            Preferences = new MemoryPreferenceStore(),
-            SecurePreferences = new MemoryPreferenceStore(),
+            Preferences = preferences,
+            SecurePreferences = securePreferences,
             PersistentDataPath = options.DataFolder,
             TemporaryPath = temp,
             Log = Log,
@@ -63,7 +73,7 @@ public sealed class DesktopHost : IDisposable
 
     public EngineRuntime Runtime { get; }
     public DebugLog Log { get; }
-    public RaylibClipboard Clipboard { get; }
+    public DesktopPlatformServices Platform { get; }
     public bool AudioAvailable => audio.IsAvailable;
 
     /// <summary>Loads the start scene and runs frames until quit, the window closes or the capture run ends. Returns the exit code.</summary>
@@ -81,6 +91,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             Runtime.RunFrame();
+            audio.Update();
             frame++;
             bool last = options.Frames is int n && frame >= n;
             if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path))
@@ -92,7 +103,15 @@ public sealed class DesktopHost : IDisposable
             if (last) break;
         }
         Runtime.Quit();
+        SavePreferences();
         return 0;
+    }
+
+    /// <summary>Writes both preference files, as a phone does when the app leaves the foreground.</summary>
+    public void SavePreferences()
+    {
+        preferences.Save();
+        securePreferences.Save();
     }
 
     private bool SaveScreenshot(string path)
@@ -123,12 +142,14 @@ public sealed class DesktopHost : IDisposable
         {
             minimised = nowMinimised;
             Runtime.NotifyPause(minimised);
+            if (minimised) SavePreferences();
         }
         bool nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
             focused = nowFocused;
             Runtime.NotifyFocus(focused);
+            if (!focused) SavePreferences();
         }
     }
 
@@ -144,9 +165,11 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        SavePreferences();
         Runtime.Dispose();
         renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
+        console.Dispose();
     }
 }

@@ -1,17 +1,14 @@
 using Raylib_cs;
+using Tavrolix.Engine;
 
 namespace Tavrolix.Engine.Desktop;
 
 /// <summary>The system clipboard through the Raylib window (needs an open window).</summary>
-public sealed class RaylibClipboard
+public sealed class RaylibClipboard : IClipboard
 {
     public string Text
     {
-        get
-        {
-            try { return Raylib.GetClipboardText_() ?? ""; }
-            catch (Exception) { return ""; }
-        }
+        get => Raylib.GetClipboardText_() ?? "";
         set => Raylib.SetClipboardText(value ?? "");
     }
 }

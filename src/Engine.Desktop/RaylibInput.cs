@@ -9,7 +9,8 @@ namespace Tavrolix.Engine.Desktop;
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    internal static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    /// <summary>Engine key and Raylib key code pairs (codes as numbers so tests need no Raylib types).</summary>
+    internal static readonly (Key Key, int Code)[] KeyMap = BuildKeyMap();
 
     public void Poll(InputState state)
     {
@@ -19,8 +20,9 @@ public sealed class RaylibInput : IInputSource
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.ScrollDelta += Raylib.GetMouseWheelMove();
 
-        foreach (var (key, rl) in KeyMap)
+        foreach (var (key, code) in KeyMap)
         {
+            var rl = (KeyboardKey)code;
             // A held key's auto-repeat counts as another press, so holding Backspace keeps deleting.
             if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl)) state.PressKey(key);
             else if (Raylib.IsKeyDown(rl)) state.HoldKey(key);
@@ -34,7 +36,7 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
+    private static (Key, int)[] BuildKeyMap()
     {
         var map = new List<(Key, KeyboardKey)>
         {
@@ -51,6 +53,6 @@ public sealed class RaylibInput : IInputSource
         for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
         // The keypad Enter submits like the main one.
         map.Add((Key.Enter, KeyboardKey.KpEnter));
-        return map.ToArray();
+        return map.Select(m => (m.Item1, (int)m.Item2)).ToArray();
     }
 }

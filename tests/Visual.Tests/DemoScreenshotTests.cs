@@ -1,0 +1,69 @@
+using StbImageSharp;
+using Xunit;
+
+namespace Tavrolix.Visual.Tests;
+
+public class DemoScreenshotTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+    }
+
+    [DisplayTheory]
+    [InlineData("demo.png", null, null, 540, 960)]
+    [InlineData("demo-720x1280.png", 720, 1280, 720, 1280)]
+    public void DemoScene_RendersWidgetsIntoAScreenshotOfTheWindowSize(string file, int? width, int? height, int expectedW, int expectedH)
+    {
+        var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
+        if (File.Exists(shot)) File.Delete(shot);
+        var args = new List<string> { "--scene", "demo", "--frames", "60", "--screenshot", shot, "--data-dir", dataDir };
+        if (width is int w) args.AddRange(["--width", w.ToString()]);
+        if (height is int h) args.AddRange(["--height", h.ToString()]);
+
+        var run = DesktopProcess.Run(args.ToArray());
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(expectedW, image.Width);
+        Assert.Equal(expectedH, image.Height);
+        Assert.True(Directory.Exists(dataDir), "the data folder was not created");
+
+        // A blank or single-colour frame means nothing was drawn: count coarse colours across the picture.
+        var colours = new HashSet<int>();
+        var bright = 0;
+        for (int y = 0; y < image.Height; y += 3)
+        for (int x = 0; x < image.Width; x += 3)
+        {
+            int i = (y * image.Width + x) * 4;
+            byte r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            if (r + g + b > 600) bright++;
+        }
+        Assert.True(colours.Count >= 24, $"only {colours.Count} distinct colours in {shot}");
+        Assert.True(bright > 50, $"almost no light pixels (text) in {shot}");
+    }
+
+    [DisplayFact]
+    public void UnknownScene_ExitsWithUsageError()
+    {
+        var run = DesktopProcess.Run("--scene", "no-such-scene", "--frames", "1", "--data-dir", dataDir);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Unknown scene 'no-such-scene'", run.Errors);
+        Assert.Contains("demo", run.Errors);
+    }
+
+    [Fact]
+    public void UnknownOption_ExitsWithUsage_WithoutADisplay()
+    {
+        var run = DesktopProcess.Run("--no-such-option");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Unknown option '--no-such-option'", run.Errors);
+        Assert.Contains("Usage: tavrolix", run.Errors);
+    }
+}
