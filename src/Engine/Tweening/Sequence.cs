@@ -148,8 +148,11 @@ public sealed class Sequence : Tween
             {
                 // Finish the pass that was playing, then, unless the next pass runs backwards, go back
                 // to the start so every member begins that pass from its start value.
-                Move(IsBackwards(LoopType, playedLoop) ? 0 : d);
+                bool wasBackwards = IsBackwards(LoopType, playedLoop);
+                Move(wasBackwards ? 0 : d);
                 if (IsKilled) return;
+                // Back at the start after a backward pass: callbacks at 0 run again going forwards.
+                if (wasBackwards) position = -1;
                 if (LoopType != LoopType.Yoyo)
                 {
                     Move(-1);

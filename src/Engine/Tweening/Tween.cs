@@ -36,7 +36,6 @@ public abstract class Tween
     {
         Manager = manager;
         StartTime = manager.Now(false);
-        manager.Register(this);
     }
 
     public object? Id { get; internal set; }

@@ -30,22 +30,26 @@ public sealed class TweenManager
 
     // ---- creating -----------------------------------------------------------------------------
 
-    public Tweener<float> To(Func<float> get, Action<float> set, float to, float duration) => new(this, get, set, to, duration);
-    public Tweener<double> To(Func<double> get, Action<double> set, double to, float duration) => new(this, get, set, to, duration);
-    public Tweener<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) => new(this, get, set, to, duration);
-    public Tweener<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => new(this, get, set, to, duration);
-    public Tweener<Color> To(Func<Color> get, Action<Color> set, Color to, float duration) => new(this, get, set, to, duration);
-    public TextTween To(Func<string> get, Action<string> set, string to, float duration) => new(this, get, set, to, duration);
+    public Tweener<float> To(Func<float> get, Action<float> set, float to, float duration) => Track(new Tweener<float>(this, get, set, to, duration));
+    public Tweener<double> To(Func<double> get, Action<double> set, double to, float duration) => Track(new Tweener<double>(this, get, set, to, duration));
+    public Tweener<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) => Track(new Tweener<Vector2>(this, get, set, to, duration));
+    public Tweener<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => Track(new Tweener<Vector3>(this, get, set, to, duration));
+    public Tweener<Color> To(Func<Color> get, Action<Color> set, Color to, float duration) => Track(new Tweener<Color>(this, get, set, to, duration));
+    public TextTween To(Func<string> get, Action<string> set, string to, float duration) => Track(new TextTween(this, get, set, to, duration));
 
     public JumpTween Jump(Func<Vector2> get, Action<Vector2> set, Vector2 to, float power, int jumps, float duration) =>
-        new(this, get, set, to, power, jumps, duration);
+        Track(new JumpTween(this, get, set, to, power, jumps, duration));
 
-    public Sequence Sequence() => new(this);
+    public Sequence Sequence() => Track(new Sequence(this));
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of tween time.</summary>
     public Sequence DelayedCall(float seconds, Action action) => Sequence().AppendInterval(seconds).AppendCallback(action);
 
-    internal void Register(Tween t) => (updating ? added : active).Add(t);
+    private T Track<T>(T tween) where T : Tween
+    {
+        (updating ? added : active).Add(tween);
+        return tween;
+    }
 
     // ---- finding and killing ------------------------------------------------------------------
 
@@ -137,7 +141,17 @@ public sealed class TweenManager
                     continue;
                 }
                 if (t.IsPaused) continue;
-                t.GotoPosition((t.IsUnscaled ? real : scaled) - t.StartTime);
+                try
+                {
+                    t.GotoPosition((t.IsUnscaled ? real : scaled) - t.StartTime);
+                }
+                catch (Exception e)
+                {
+                    // A broken custom curve or the like: drop that tween, keep the frame going.
+                    runtime.Log.Exception(e, t.Target);
+                    t.KillInternal();
+                    continue;
+                }
                 if (!t.IsKilled && t.IsComplete) t.KillInternal();
             }
         }

@@ -187,11 +187,19 @@ public sealed class TweenTimingTests : TweenTestBase
         Assert.Equal(105f, relative.V, Tolerance);
     }
 
-    [Fact]
-    public void FailingSetter_KillsOnlyThatTween_AndIsLogged()
+    [Theory]
+    [InlineData("setter")]
+    [InlineData("getter")]
+    [InlineData("curve")]
+    public void FailingTween_KillsOnlyThatTween_AndIsLogged(string failing)
     {
         var box = new Box();
-        var bad = Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
+        var bad = failing switch
+        {
+            "setter" => Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f),
+            "getter" => Tweens.To(() => throw new InvalidOperationException("boom"), _ => { }, 1f, 1f),
+            _ => Tweens.To(() => 0f, _ => { }, 1f, 1f).SetEase(_ => throw new InvalidOperationException("boom")),
+        };
         var good = Linear(box, 1f, 1f);
         Advance(0.5);
         Assert.False(bad.IsActive);
