@@ -20,6 +20,7 @@ internal sealed class RaylibFontSet : IDisposable
     private readonly string folder;
     private readonly DebugLog? log;
     private readonly Dictionary<(FontWeight, int), Font> loaded = new();
+    private readonly Dictionary<(FontWeight, int), float> advances = new();
     private readonly HashSet<FontWeight> missingReported = new();
     private readonly int[] textCodepoints = RaylibConvert.TextCodepoints();
     private readonly int[] iconCodepoints;
@@ -39,6 +40,21 @@ internal sealed class RaylibFontSet : IDisposable
         f = Load(weight, baseSize);
         loaded[(weight, baseSize)] = f;
         return f;
+    }
+
+    /// <summary>
+    /// How far a glyph moves the pen, as a share of the font size. Read from the biggest atlas for
+    /// every size, so a text measures the same whichever atlas draws it and widths add up exactly.
+    /// </summary>
+    public float Advance(FontWeight weight, int codepoint)
+    {
+        if (advances.TryGetValue((weight, codepoint), out var a)) return a;
+        var font = Get(weight, BaseSizes[^1]);
+        var glyph = Raylib.GetGlyphInfo(font, codepoint);
+        float px = glyph.AdvanceX > 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width + glyph.OffsetX;
+        a = font.BaseSize > 0 ? px / font.BaseSize : 0f;
+        advances[(weight, codepoint)] = a;
+        return a;
     }
 
     private Font Load(FontWeight weight, int baseSize)
@@ -69,5 +85,6 @@ internal sealed class RaylibFontSet : IDisposable
         foreach (var f in loaded.Values)
             if (f.Texture.Id != defaultId) Raylib.UnloadFont(f);
         loaded.Clear();
+        advances.Clear();
     }
 }

@@ -156,29 +156,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text) || sizePx <= 0f || color.A <= 0f) return;
         var font = fonts.Get(weight, sizePx);
         var c = ToRaylib(color);
-        // Whole pixels keep small text from smearing across two pixel columns.
-        var pos = new Vector2(MathF.Round(topLeftPx.X), MathF.Round(topLeftPx.Y));
-        if (text.IndexOf('\n') < 0)
+        float x = topLeftPx.X, y = MathF.Round(topLeftPx.Y);
+        foreach (var rune in text.EnumerateRunes())
         {
-            Raylib.DrawTextEx(font, text, pos, sizePx, 0f, c);
-            return;
-        }
-        foreach (var line in text.Split('\n'))
-        {
-            if (line.Length > 0) Raylib.DrawTextEx(font, line, pos, sizePx, 0f, c);
-            pos.Y += MathF.Round(sizePx * LineSpacing);
+            int cp = rune.Value;
+            if (cp == '\n')
+            {
+                x = topLeftPx.X;
+                y += MathF.Round(sizePx * LineSpacing);
+                continue;
+            }
+            // Whole pixels keep small glyphs from smearing across two pixel columns.
+            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), y), sizePx, c);
+            x += fonts.Advance(weight, cp) * sizePx;
         }
     }
 
     public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular)
     {
-        if (string.IsNullOrEmpty(text) || sizePx <= 0f) return new Vector2(0, sizePx > 0 ? sizePx : 0);
-        var font = fonts.Get(weight, sizePx);
-        if (text.IndexOf('\n') < 0) return new Vector2(Raylib.MeasureTextEx(font, text, sizePx, 0f).X, sizePx);
-        var lines = text.Split('\n');
-        float width = 0;
-        foreach (var line in lines) if (line.Length > 0) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, sizePx, 0f).X);
-        return new Vector2(width, sizePx + (lines.Length - 1) * MathF.Round(sizePx * LineSpacing));
+        if (string.IsNullOrEmpty(text) || sizePx <= 0f) return new Vector2(0, MathF.Max(0, sizePx));
+        float width = 0, line = 0;
+        int lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                width = MathF.Max(width, line);
+                line = 0;
+                lines++;
+                continue;
+            }
+            line += fonts.Advance(weight, rune.Value);
+        }
+        width = MathF.Max(width, line) * sizePx;
+        return new Vector2(width, sizePx + (lines - 1) * MathF.Round(sizePx * LineSpacing));
     }
 
     // ---- clipping ------------------------------------------------------------------------------
