@@ -157,6 +157,7 @@ public class Label : Graphic, ILayoutElement
             for (int ri = line.FirstRun; ri < line.FirstRun + line.RunCount; ri++)
             {
                 var run = runs[ri];
+                if (run.Blank) continue;
                 var runColor = run.Color is { } c ? c with { A = c.A * color.A } : color;
                 float y = lineTop - (line.Size - run.Size) * BaselineShare;
                 painter.Text(run.Text, new Vector2(x + run.X, y), run.Size, runColor, run.Weight, run.Width);

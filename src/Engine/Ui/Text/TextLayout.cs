@@ -22,6 +22,8 @@ internal struct TextRun
     public Color? Color;
     public FontWeight Weight;
     public int SourceStart;
+    /// <summary>Only spaces: takes room but draws nothing.</summary>
+    public bool Blank;
 }
 
 internal struct TextLine
@@ -273,6 +275,12 @@ internal sealed class TextLayout
             Runs.Add(new TextRun { Text = p.Text, X = p.X, Width = p.Width, Size = p.Size, Color = p.Color, Weight = p.Weight, SourceStart = p.SourceStart });
         }
         l.RunCount = Runs.Count - l.FirstRun;
+        for (int i = l.FirstRun; i < Runs.Count; i++)
+        {
+            var run = Runs[i];
+            run.Blank = string.IsNullOrWhiteSpace(run.Text);
+            Runs[i] = run;
+        }
         l.Width = line.Count == 0 ? 0 : line[^1].X + line[^1].Width;
         Lines.Add(l);
         top += size * lineSpacing;
@@ -322,6 +330,7 @@ internal sealed class TextLayout
             string kept = run.Text[..n];
             if (ellipsis) kept = kept.TrimEnd() + Ellipsis;
             run.Text = kept;
+            run.Blank = string.IsNullOrWhiteSpace(kept);
             run.Width = MeasureWidth(kept, run.Size, run.Weight);
             Runs[ri] = run;
             l.Width = run.X + run.Width;
