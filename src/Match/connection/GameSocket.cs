@@ -1,0 +1,55 @@
+namespace DazeVezivor;
+
+/// <summary>What a connection to the game server is made with.</summary>
+public sealed class GameSocketOptions
+{
+    /// <summary>Scheme, host and port only; the path goes in <see cref="Path"/>.</summary>
+    public required Uri ServerUri { get; init; }
+    public string Path { get; init; } = "/socket.io/";
+    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromMilliseconds(10000);
+    /// <summary>Asked for the handshake's token when the connection is made.</summary>
+    public required Func<string> Token { get; init; }
+    /// <summary>The event names listened to.</summary>
+    public required IReadOnlyList<string> Events { get; init; }
+}
+
+/// <summary>
+/// What a connection reports. Every call arrives on the main thread, in the order the socket produced
+/// it, and never after the connection was closed or replaced.
+/// </summary>
+public interface IGameSocketListener
+{
+    void OnTransportConnected(IGameSocket socket);
+    void OnTransportDisconnected(IGameSocket socket, string reason);
+    void OnTransportError(IGameSocket socket, string message);
+    /// <summary>An event's first argument as the JSON text that came on the wire ("" when it had none).</summary>
+    void OnServerEvent(IGameSocket socket, string eventName, string text);
+}
+
+/// <summary>One connection attempt to the game server and, once it is up, the connection itself.</summary>
+public interface IGameSocket : IDisposable
+{
+    /// <summary>True while the transport is up.</summary>
+    bool IsOpen { get; }
+    string Id { get; }
+    /// <summary>True from <see cref="Connect"/> until the transport is up or the attempt failed.</summary>
+    bool IsConnecting { get; }
+    /// <summary>True once the attempt failed or the connection dropped or was closed.</summary>
+    bool IsFinished { get; }
+
+    void Connect();
+
+    /// <summary>
+    /// Emits one event with one text argument and asks for an acknowledgement, whose first argument
+    /// reaches <paramref name="onAck"/> as text on the main thread. Dropped when the transport is not up.
+    /// </summary>
+    void Emit(string eventName, string text, Action<string>? onAck);
+
+    /// <summary>Closes the connection; the drop is reported to the listener.</summary>
+    void Disconnect();
+}
+
+public interface IGameSocketFactory
+{
+    IGameSocket Create(GameSocketOptions options, IGameSocketListener listener);
+}

@@ -1,0 +1,43 @@
+using System.Text.RegularExpressions;
+
+namespace DazeVezivor;
+
+/// <summary>
+/// Keeps access tokens out of log lines and the match log file: every secret the match learns is
+/// registered here, and every line the match writes is scrubbed of them.
+/// </summary>
+public static partial class MatchSecrets
+{
+    public const string Mask = "***";
+    private static volatile string[] secrets = Array.Empty<string>();
+    private static readonly object Gate = new();
+
+    public static void Register(string? secret)
+    {
+        // Very short values would mask ordinary text; no real token is that short.
+        if (string.IsNullOrEmpty(secret) || secret.Length < 4) return;
+        lock (Gate)
+        {
+            if (Array.IndexOf(secrets, secret) >= 0) return;
+            // Longest first, so a token that contains another is masked whole.
+            secrets = secrets.Append(secret).OrderByDescending(s => s.Length).ToArray();
+        }
+    }
+
+    /// <summary>Masks every registered secret and the value of every token-named JSON key.</summary>
+    public static string Scrub(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        var result = TokenMember().Replace(text, m => m.Groups[1].Value + "\"" + Mask + "\"");
+        foreach (var s in secrets) result = result.Replace(s, Mask, StringComparison.Ordinal);
+        return result;
+    }
+
+    internal static void ClearForTests()
+    {
+        lock (Gate) secrets = Array.Empty<string>();
+    }
+
+    [GeneratedRegex("(\"(?:accessToken|acessToken|token|AuthToken)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.CultureInvariant)]
+    private static partial Regex TokenMember();
+}
