@@ -15,7 +15,7 @@ public abstract class UiTestBase : IDisposable
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>();
     }
 
-    public void Dispose() => Host.Dispose();
+    public virtual void Dispose() => Host.Dispose();
 
     protected SceneObject Root => Canvas.SceneObject;
     protected EventSystem Events => Host.Runtime.Events;
