@@ -32,15 +32,8 @@ internal static class Program
             return 2;
         }
 
-        using var host = new DesktopHost(new DesktopHostOptions
-        {
-            Width = o.Width ?? DesktopHostOptions.DefaultWidth,
-            Height = o.Height ?? DesktopHostOptions.DefaultHeight,
-            DataFolder = Path.GetFullPath(o.DataDir ?? DesktopHostOptions.DefaultDataFolder()),
-            Settings = settings,
-            Frames = o.Frames,
-            ScreenshotPath = o.Screenshot,
-        });
+        using var host = StartHost(o, settings);
+        if (host is null) return 1;
         SceneCatalog.Register(host.Runtime);
         var start = o.Scene ?? SceneCatalog.DefaultStartScene(host.Runtime);
         if (!host.Runtime.Scenes.IsRegistered(start))
@@ -50,5 +43,27 @@ internal static class Program
             return 2;
         }
         return host.Run(start);
+    }
+
+    /// <summary>Opens the window, or says why it cannot and gives null.</summary>
+    private static DesktopHost? StartHost(DesktopOptions o, DeploymentSettings settings)
+    {
+        try
+        {
+            return new DesktopHost(new DesktopHostOptions
+            {
+                Width = o.Width ?? DesktopHostOptions.DefaultWidth,
+                Height = o.Height ?? DesktopHostOptions.DefaultHeight,
+                DataFolder = Path.GetFullPath(o.DataDir ?? DesktopHostOptions.DefaultDataFolder()),
+                Settings = settings,
+                Frames = o.Frames,
+                ScreenshotPath = o.Screenshot,
+            });
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not start: {e.Message}");
+            return null;
+        }
     }
 }

@@ -31,6 +31,9 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopHostOptions options)
     {
+        // Raylib crashes the process instead of failing when X11 has no display to open.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("No display: set DISPLAY, or run under a virtual screen such as `xvfb-run -a`.");
         this.options = options;
         Directory.CreateDirectory(options.DataFolder);
         Log = new DebugLog();

@@ -83,4 +83,21 @@ public class CommandLineTests
         if (expected == 2 && args[0] != "--settings") Assert.Contains("Usage: tavrolix", errText.ToString());
         if (expected == 0) Assert.Contains("--screenshot <file>", outText.ToString());
     }
+
+    [Fact]
+    public void Main_WithoutADisplay_ExitsWithAClearMessage()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var stderr = Console.Error;
+        using var errText = new StringWriter();
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Console.SetError(errText);
+        int code;
+        try { code = Program.Main(["--frames", "1", "--data-dir", Path.Combine(Path.GetTempPath(), "tavrolix-nodisplay")]); }
+        finally { Console.SetError(stderr); Environment.SetEnvironmentVariable("DISPLAY", display); }
+
+        Assert.Equal(1, code);
+        Assert.Contains("No display", errText.ToString());
+    }
 }
