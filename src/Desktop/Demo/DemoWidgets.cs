@@ -38,18 +38,23 @@ internal static class DemoWidgets
         return toggle;
     }
 
-    /// <summary>An on/off switch: a track with a knob that sits right (green) when on.</summary>
+    /// <summary>An on/off switch: the knob slides right and the track turns green when on.</summary>
     public static Toggle Switch(SceneObject parent, string name, float left, float top, bool on)
     {
-        const float w = 112, h = 60;
-        var track = Panel(parent, name, left, top, w, h, Color.FromHex("#4A4270"), h / 2);
-        Shape(track.SceneObject, "KnobOff", ShapeKind.Circle, 6, 6, h - 12, h - 12, Color.FromHex("#CFC9EE"));
-        var onLook = Panel(track.SceneObject, "OnLook", 0, 0, w, h, Green, h / 2);
-        onLook.PointerMode = PointerMode.Ignores;
-        Shape(onLook.SceneObject, "Knob", ShapeKind.Circle, w - h + 6, 6, h - 12, h - 12, Color.White);
+        const float w = 112, h = 60, knobSize = h - 12;
+        var offColor = Color.FromHex("#4A4270");
+        var track = Panel(parent, name, left, top, w, h, on ? Green : offColor, h / 2);
+        var knob = Shape(track.SceneObject, "Knob", ShapeKind.Circle, 0, 0, knobSize, knobSize, Color.White);
+        float KnobX(bool isOn) => isOn ? w - 6 - knobSize : 6;
+        knob.Transform.Place(new Vector2(0, 0.5f), new Vector2(knobSize, knobSize), new Vector2(KnobX(on), 0), new Vector2(0, 0.5f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
-        toggle.Graphic = onLook;
+        toggle.TargetGraphic = track;
         toggle.IsOn = on;
+        toggle.ValueChanged.Add(isOn =>
+        {
+            knob.Transform.TweenAnchorPosX(KnobX(isOn), 0.15f).SetEase(Ease.OutQuad);
+            track.TweenColor(isOn ? Green : offColor, 0.15f);
+        });
         return toggle;
     }
 
