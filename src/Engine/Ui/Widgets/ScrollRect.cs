@@ -181,7 +181,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!CanScroll) return;
         UpdateBounds();
-        pointerStart = PointerInView(e.Position);
+        // From the press, not from where the threshold was crossed, so the content keeps under the finger.
+        pointerStart = PointerInView(e.PressPosition);
         contentStart = Content!.AnchoredPosition;
         dragging = true;
     }
