@@ -76,6 +76,10 @@ public sealed class DrawTests : UiTestBase
         CanvasSpaceTests.AssertPoint(new Vector2(270, 480 - 100), quad.Center);
         Assert.Equal(100, quad.Width, 2); // the recorder keeps the unrotated size: 100 units x 2 / 2
         Assert.Equal(child.Transform.WorldRect.Center, new Vector2(540, 960 + 200));
+        // Counter-clockwise in canvas space is counter-clockwise on screen too: -90 in the renderer's clockwise degrees.
+        var quads = new ClipRecorder();
+        Host.Runtime.Ui.Draw(quads, 540, 960, Color.Black);
+        Assert.Equal(-90f, quads.Quads.Single().RotationDeg, 3);
     }
 
     [Fact]
@@ -167,8 +171,13 @@ public sealed class DrawTests : UiTestBase
     private sealed class ClipRecorder : IRenderer
     {
         public readonly List<string> Calls = new();
-        public void BeginFrame(int widthPx, int heightPx, Color clear) => Calls.Clear();
-        public void DrawRect(in Quad quad, Color color, float cornerRadiusPx = 0) => Calls.Add(Calls.Count == 0 ? "rect viewport" : "rect");
+        public readonly List<Quad> Quads = new();
+        public void BeginFrame(int widthPx, int heightPx, Color clear) { Calls.Clear(); Quads.Clear(); }
+        public void DrawRect(in Quad quad, Color color, float cornerRadiusPx = 0)
+        {
+            Calls.Add(Calls.Count == 0 ? "rect viewport" : "rect");
+            Quads.Add(quad);
+        }
         public void DrawRectOutline(in Quad quad, Color color, float thicknessPx, float cornerRadiusPx = 0) => Calls.Add("outline");
         public void DrawTexture(ITexture texture, RectF sourcePx, in Quad dest, Color tint) => Calls.Add("texture");
         public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) => Calls.Add("ring");
