@@ -1,0 +1,70 @@
+using System.Numerics;
+using Tavrolix.Engine;
+
+namespace Tavrolix.App;
+
+/// <summary>The parts of an alert sheet, as the drawer and the stack's alert page hold them.</summary>
+internal sealed record AlertSheetParts(Image Backdrop, Button BackdropButton, RectTransform Drawer, Label Label,
+    Button PrimaryButton, Label PrimaryLabel, Button SecondaryButton, Label SecondaryLabel);
+
+/// <summary>Builds the look shared by <see cref="AlertSlider"/> and <see cref="AlertSliderPop"/>: a bottom sheet over a dark backdrop.</summary>
+internal static class AlertSheetLook
+{
+    public const float DrawerHeight = 620f;
+
+    public static AlertSheetParts Build(SceneObject parent)
+    {
+        var backdrop = ThemeWidgets.Backdrop(parent, "Backdrop", Theme.Dim, out var backdropButton);
+
+        var drawer = ThemeWidgets.BottomBand(parent, "Drawer", DrawerHeight);
+        // The sheet runs on below the drawer so its lower corners stay off screen.
+        var sheet = new SceneObject("Sheet", drawer);
+        sheet.Transform.Stretch(0, 0, 0, -80);
+        var sheetImage = ThemeWidgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        // The sheet catches taps so they do not reach the backdrop under it.
+        sheetImage.PointerMode = PointerMode.Blocks;
+        ThemeWidgets.Panel(drawer, "Glow", 0, 0, 1080, 8, Theme.GoldSoft, 4);
+        ThemeWidgets.Panel(drawer, "Handle", 480, 26, 120, 12, Theme.StrokeStrong, 6);
+        var badge = ThemeWidgets.Panel(drawer, "Badge", 476, 66, 128, 128, Theme.GoldSoft, 64, Theme.Gold, 4);
+        ThemeWidgets.Icon(badge.SceneObject, "Icon", FontIcons.CircleInfo, 0, 0, 128, Theme.Gold, 64);
+
+        var label = ThemeWidgets.Text(drawer, "Title", "", 70, 214, 940, 176, Theme.BodySize + 4, Theme.Text, FontWeight.Bold,
+            TextAlignment.Center, wrap: true);
+
+        var row = ThemeWidgets.At(drawer, "Buttons", 70, 424, 940, Theme.ButtonHeight);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 32;
+        layout.ControlChildWidth = true;
+        layout.ControlChildHeight = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        var secondary = ThemeWidgets.Button(row, "SecondaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Outline, out var secondaryLabel);
+        var primary = ThemeWidgets.Button(row, "PrimaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Gold, out var primaryLabel);
+        foreach (var b in new[] { secondary, primary })
+        {
+            var element = b.SceneObject.AddComponent<LayoutElement>();
+            element.PreferredWidth = 1;
+            element.FlexibleWidth = 1;
+        }
+        return new AlertSheetParts(backdrop, backdropButton, drawer.Transform, label, primary, primaryLabel, secondary, secondaryLabel);
+    }
+
+    /// <summary>The parts wired into a <see cref="AlertSliderPop"/>.</summary>
+    public static AlertSliderPop BuildPop(SceneObject parent)
+    {
+        var o = ThemeWidgets.Fill(parent, "AlertSliderPop");
+        var p = Build(o);
+        var pop = o.AddComponent<AlertSliderPop>();
+        pop.backdrop = p.Backdrop;
+        pop.backdropButton = p.BackdropButton;
+        pop.drawer = p.Drawer;
+        pop.label = p.Label;
+        pop.primaryButton = p.PrimaryButton;
+        pop.primaryButtonLabel = p.PrimaryLabel;
+        pop.secondaryButton = p.SecondaryButton;
+        pop.secondaryButtonLabel = p.SecondaryLabel;
+        return pop;
+    }
+
+    public static Vector2 Hidden(RectTransform drawer) => new(0, -drawer.Height);
+}

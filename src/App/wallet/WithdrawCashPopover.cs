@@ -1,0 +1,7 @@
+namespace Tavrolix.App;
+
+/// <summary>The withdraw page; it slides in from the left.</summary>
+public class WithdrawCashPopover : LeftPopoverPage
+{
+    public override string Title => "Withdraw Cash";
+}
