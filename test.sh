@@ -4,8 +4,11 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
+# The virtual screen and the libraries the Raylib window loads.
 need_apt=()
-command -v xvfb-run >/dev/null 2>&1 || need_apt+=(xvfb xauth)
+for pkg in xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2; do
+  dpkg -s "$pkg" >/dev/null 2>&1 || need_apt+=("$pkg")
+done
 if [ ${#need_apt[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     apt-get update -qq >/dev/null && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need_apt[@]}" >/dev/null
