@@ -6,7 +6,7 @@ namespace Tavrolix.Engine;
 /// Runs every live tween once per frame, after the routines. A tween created while the tweens are
 /// being run joins on the next frame, though its start time is still the moment it was created. A new
 /// tween on a value does not stop older ones on the same value; callers kill those themselves.
-/// Running allocates nothing per frame.
+/// Running allocates nothing per frame. Main thread only.
 /// </summary>
 public sealed class TweenManager
 {
@@ -54,10 +54,12 @@ public sealed class TweenManager
     // ---- finding and killing ------------------------------------------------------------------
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Kill(object target, bool complete = false) => KillWhere(target, byId: false, complete);
+    public int Kill(object target, bool complete = false) =>
+        KillWhere(target ?? throw new ArgumentNullException(nameof(target)), byId: false, complete);
 
     /// <summary>Kills every tween whose id equals <paramref name="id"/>; returns how many.</summary>
-    public int KillById(object id, bool complete = false) => KillWhere(id, byId: true, complete);
+    public int KillById(object id, bool complete = false) =>
+        KillWhere(id ?? throw new ArgumentNullException(nameof(id)), byId: true, complete);
 
     public int KillAll(bool complete = false) => KillWhere(null, byId: false, complete);
 
