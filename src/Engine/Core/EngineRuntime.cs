@@ -34,6 +34,7 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? current;
     private readonly List<(EngineObject Target, double Due)> destroyQueue = new();
     private readonly SynchronizationContext? previousContext;
+    private readonly Action pollInput;
 
     public EngineRuntime(EngineServices services)
     {
@@ -49,6 +50,7 @@ public sealed class EngineRuntime : IDisposable
         Ui = new UiSystem(this);
         Events = new EventSystem(this);
         Input = new InputState();
+        pollInput = () => Services.Input.Poll(Input);
         SyncContext = new FrameSynchronizationContext(Scheduler);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
@@ -191,7 +193,7 @@ public sealed class EngineRuntime : IDisposable
         if (SynchronizationContext.Current != SyncContext) SynchronizationContext.SetSynchronizationContext(SyncContext);
         Clock.Tick();
         Input.BeginFrame();
-        Guard(null, "input", () => Services.Input.Poll(Input));
+        Guard(null, "input", pollInput);
         Events.Process(Input);
         Scheduler.RunFrame();
         Scenes.AdvanceAsyncLoads();

@@ -153,6 +153,12 @@ public sealed class SceneManager
         if (pending is null) return;
         var op = pending;
         pending = null;
+        Load(op);
+    }
+
+    // Kept apart from the check above so the closure below is only made when a load happens.
+    private void Load(SceneLoadOperation op)
+    {
         var (index, builder) = byName[op.SceneName];
         var old = ActiveScene;
         for (int i = old.RootObjects.Count - 1; i >= 0; i--) old.RootObjects[i].DestroyNow();
