@@ -18,11 +18,15 @@ public class AudioSource : Component
     private double startedAt;
     private double? pausedAt;
     private bool mainStarted;
+    private bool playedSinceEnable;
 
     public AudioClip? Clip { get; set; }
     /// <summary>Applies from the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }
-    /// <summary>Plays the clip each time the component is enabled.</summary>
+    /// <summary>
+    /// Plays the clip each time the component is enabled; a clip set just after the component was added
+    /// (so after its first enable) plays at its first frame instead.
+    /// </summary>
     public bool PlayOnEnable { get; set; } = true;
 
     public float Volume
@@ -79,6 +83,7 @@ public class AudioSource : Component
         if (Clip is null || IsDestroyed) return;
         Device.Play(Clip, Effective(), Loop, this);
         mainStarted = true;
+        playedSinceEnable = true;
         startedAt = Now;
         pausedAt = null;
     }
@@ -120,7 +125,13 @@ public class AudioSource : Component
 
     protected internal override void OnEnable()
     {
+        playedSinceEnable = false;
         if (PlayOnEnable && Clip is not null) Play();
+    }
+
+    protected internal override void OnStart()
+    {
+        if (PlayOnEnable && Clip is not null && !playedSinceEnable) Play();
     }
 
     protected internal override void OnDisable() => Stop();

@@ -6,11 +6,14 @@ namespace Tavrolix.Engine;
 /// <summary>Pixels of a decoded image: tightly packed RGBA8 rows, top row first.</summary>
 public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
 
-/// <summary>Decodes PNG and JPEG (and the other formats stb reads) to RGBA8, and encodes PNG and JPEG.</summary>
+/// <summary>Decodes PNG and JPEG to RGBA8, and encodes PNG and JPEG.</summary>
 public static class ImageCodec
 {
     /// <summary>Images larger than this on either side are refused rather than decoded.</summary>
     public const int MaxSide = 8192;
+
+    /// <summary>Which of the accepted formats the bytes start like.</summary>
+    public static ImageFormat DetectFormat(byte[]? bytes) => bytes is null ? ImageFormat.Unknown : ImageFormatCheck.Sniff(bytes);
 
     /// <summary>The decoded image, or null when the bytes are not an image it can read. Never throws.</summary>
     public static DecodedImage? Decode(byte[]? bytes) => TryDecode(bytes, out var image) ? image : null;
@@ -18,7 +21,7 @@ public static class ImageCodec
     public static bool TryDecode(byte[]? bytes, out DecodedImage? image)
     {
         image = null;
-        if (bytes is null || bytes.Length < 8) return false;
+        if (bytes is null || !ImageFormatCheck.IsWholeEnough(bytes)) return false;
         try
         {
             // Read the header first so a tiny file claiming a huge size is refused before any allocation.
