@@ -7,7 +7,8 @@ namespace Tavrolix.Engine;
 /// <summary>
 /// Reads numbers, booleans and enums the way servers actually send them: numbers as text ("12",
 /// "12.5"), booleans as "true" or 1, null for a value type. Anything that cannot be read gives the
-/// type's default instead of an error. Writing is left to the serializer.
+/// type's default instead of an error. A text member sent a number or boolean gets it as plain text
+/// ("12.5", "true"). Writing is left to the serializer.
 /// </summary>
 internal sealed class LenientValueConverter : JsonConverter
 {
@@ -24,13 +25,14 @@ internal sealed class LenientValueConverter : JsonConverter
     public override bool CanConvert(Type objectType)
     {
         var t = Nullable.GetUnderlyingType(objectType) ?? objectType;
-        return Handled.Contains(t) || t.IsEnum;
+        return Handled.Contains(t) || t.IsEnum || t == typeof(string);
     }
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) => throw new NotSupportedException();
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
+        if (objectType == typeof(string)) return ReadText(reader);
         var underlying = Nullable.GetUnderlyingType(objectType);
         var target = underlying ?? objectType;
         object? fallback = underlying is not null ? null : Activator.CreateInstance(target);
@@ -53,6 +55,23 @@ internal sealed class LenientValueConverter : JsonConverter
                 return FromText(((string?)reader.Value ?? "").Trim(), target) ?? fallback;
             default:
                 return fallback;
+        }
+    }
+
+    private static string? ReadText(JsonReader reader)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonToken.String: return (string?)reader.Value;
+            case JsonToken.Null:
+            case JsonToken.Undefined: return null;
+            case JsonToken.Integer: return Convert.ToString(reader.Value, CultureInfo.InvariantCulture);
+            case JsonToken.Float: return Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture);
+            case JsonToken.Boolean: return (bool)reader.Value! ? "true" : "false";
+            default:
+                // An object or array is no text: the member keeps its value.
+                reader.Skip();
+                throw new JsonSerializationException("Expected text but found " + reader.TokenType + ".");
         }
     }
 

@@ -96,6 +96,7 @@ public sealed class EngineJsonTests
         { "{\"status\":2}", With("status=Done") },
         { "{\"round\":{\"a\":1},\"id\":\"ok\",\"lobby\":7,\"players\":{}}", With("id=ok") },
         { "{\"note\":\"2024-01-02T03:04:05Z\"}", With("note=2024-01-02T03:04:05Z") },
+        { "{\"id\":12,\"note\":{\"a\":1},\"Mode\":false}", With("id=12", "mode=false") },
     };
 
     [Theory]

@@ -75,6 +75,9 @@ public sealed class JsonRecordsTests
         { "{\"status\":2}", With("status=Done") },
         { "{\"status\":\"bogus\"}", Defaults },
         { "{\"Title\":\"Hi\",\"message\":\"m\"}", With("title=Hi", "message=m") },
+        { "{\"message\":12.5}", With("message=12.5") },
+        { "{\"message\":true}", With("message=true") },
+        { "{\"message\":{\"a\":1},\"count\":1}", With("count=1") },
     };
 
     [Theory]
