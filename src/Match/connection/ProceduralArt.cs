@@ -106,6 +106,71 @@ internal static class ProceduralArt
         return px;
     }
 
+    /// <summary>A die face: an ivory rounded square with dark pips.</summary>
+    public static byte[] DiceFace(int size, int pips)
+    {
+        var px = new byte[size * size * 4];
+        float radius = size * 0.2f, half = size / 2f;
+        var ivory = new Color(0.99f, 0.97f, 0.92f);
+        var shade = new Color(0.86f, 0.82f, 0.76f);
+        var pip = new Color(0.16f, 0.11f, 0.28f);
+        var spots = PipSpots(pips);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float qx = MathF.Abs(x + 0.5f - half) - (half - radius - 1), qy = MathF.Abs(y + 0.5f - half) - (half - radius - 1);
+                float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+                float cover = Coverage(-outside);
+                if (cover <= 0) continue;
+                var col = Color.Lerp(ivory, shade, y / (float)size * 0.7f);
+                foreach (var (sx, sy) in spots)
+                {
+                    float dx = x + 0.5f - sx * size, dy = y + 0.5f - sy * size;
+                    col = Color.Lerp(col, pip, Coverage(size * 0.09f - MathF.Sqrt(dx * dx + dy * dy)));
+                }
+                Put(px, size, x, y, col.WithAlpha(cover));
+            }
+        }
+        return px;
+    }
+
+    private static (float X, float Y)[] PipSpots(int pips)
+    {
+        const float a = 0.27f, m = 0.5f, b = 0.73f;
+        return pips switch
+        {
+            1 => new[] { (m, m) },
+            2 => new[] { (a, a), (b, b) },
+            3 => new[] { (a, a), (m, m), (b, b) },
+            4 => new[] { (a, a), (b, a), (a, b), (b, b) },
+            5 => new[] { (a, a), (b, a), (m, m), (a, b), (b, b) },
+            _ => new[] { (a, a), (b, a), (a, m), (b, m), (a, b), (b, b) },
+        };
+    }
+
+    /// <summary>A disc in the four seat colours, the classic-mode badge.</summary>
+    public static byte[] Quadrants(int size, Color[] colors)
+    {
+        var px = new byte[size * size * 4];
+        float c = size / 2f, r = size / 2f - 1;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - c, dy = y + 0.5f - c;
+                float cover = Coverage(r - MathF.Sqrt(dx * dx + dy * dy));
+                if (cover <= 0) continue;
+                int q = (dx < 0 ? 0 : 1) + (dy < 0 ? 0 : 2);
+                var col = colors[q % colors.Length];
+                float gap = MathF.Min(MathF.Abs(dx), MathF.Abs(dy));
+                if (gap < size * 0.025f) col = Color.White;
+                Put(px, size, x, y, col.WithAlpha(cover));
+            }
+        }
+        return px;
+    }
+
     private static float Coverage(float signedDistance) => Math.Clamp(signedDistance + 0.5f, 0f, 1f);
 
     private static void Put(byte[] px, int size, int x, int y, Color c)

@@ -26,9 +26,23 @@ public class QVRAllResourceContainer : Component
             Destroy(SceneObject);
             return;
         }
+        LoadNow();
+    }
+
+    /// <summary>The loaded pack, loading it (and keeping its container for the life of the app) the first time.</summary>
+    public static ResourcePack Ensure(EngineRuntime runtime)
+    {
+        if (instance is { IsDestroyed: false, resourceAssetBundle: { } pack }) return pack;
+        var container = new SceneObject(nameof(QVRAllResourceContainer)).AddComponent<QVRAllResourceContainer>();
+        container.LoadNow();
+        return container.resourceAssetBundle!;
+    }
+
+    private void LoadNow()
+    {
         instance = this;
         Runtime.KeepAcrossLoads(SceneObject);
-        resourceAssetBundle = ResourcePack.Load(Runtime.Renderer, BundleName);
+        resourceAssetBundle ??= ResourcePack.Load(Runtime.Renderer, BundleName);
     }
 
     protected override void OnDestroy()
@@ -79,6 +93,11 @@ public sealed class ResourcePack
         pack.Add(renderer, "ring", 160, ProceduralArt.Arc(160, new Color(1f, 0.78f, 0.25f), 10f, 300f));
         pack.Add(renderer, "network", 48, ProceduralArt.SignalBars(48, crossed: false));
         pack.Add(renderer, "no_network", 48, ProceduralArt.SignalBars(48, crossed: true));
+        for (int pips = 1; pips <= 6; pips++) pack.Add(renderer, "dice_" + pips, 96, ProceduralArt.DiceFace(96, pips));
+        var seatColors = new[] { new Color(1f, 0.35f, 0.43f), new Color(0.18f, 0.82f, 0.5f), new Color(0.3f, 0.49f, 1f), new Color(1f, 0.82f, 0.25f) };
+        pack.Add(renderer, "mode_classic", 96, ProceduralArt.Quadrants(96, seatColors));
+        pack.Add(renderer, "mode_dice", 96, ProceduralArt.DiceFace(96, 5));
+        pack.Add(renderer, "mode_number", 96, ProceduralArt.Disc(96, new Color(0.62f, 0.42f, 1f), new Color(0.36f, 0.2f, 0.8f), 6f, new Color(1f, 0.8f, 0.25f)));
         pack.Add(renderer, "glow", 96, ProceduralArt.Disc(96, new Color(1f, 1f, 1f, 0.9f), new Color(1f, 1f, 1f, 0f)));
         pack.materials["LineMaterial"] = new ResourceMaterial("LineMaterial", pack.Sprite("glow"), new Color(1f, 0.9f, 0.4f));
         pack.materials["ParticleGlow"] = new ResourceMaterial("ParticleGlow", pack.Sprite("glow"), new Color(1f, 0.85f, 0.3f));
