@@ -10,5 +10,6 @@ public static class AppScenes
         ArgumentNullException.ThrowIfNull(runtime);
         // The screens ask for their sounds by name; make sure the names exist before any scene plays one.
         AppSounds.RegisterAll();
+        MainMenuScene.Register(runtime);
     }
 }

@@ -10,9 +10,11 @@ namespace Tavrolix.App.Tests.Ui;
 /// </summary>
 internal sealed class UiHost : IDisposable
 {
-    public UiHost(int width = 540, int height = 960)
+    public UiHost(int width = 540, int height = 960, params (string Key, string Value)[] settings)
     {
-        Host = new HeadlessHost(width, height, settings: new DeploymentSettings(("ServerURL", "http://127.0.0.1:" + ClosedPort())));
+        var table = new List<(string, string)> { ("ServerURL", "http://127.0.0.1:" + ClosedPort()) };
+        table.AddRange(settings);
+        Host = new HeadlessHost(width, height, settings: new DeploymentSettings(table.ToArray()));
         UiTemplates.Register(Runtime);
     }
 

@@ -29,9 +29,12 @@ public sealed class ProfilePhoto : Component
         if (backdrop is not null) backdrop.Color = color;
     }
 
+    /// <summary>Sets the photo; without a sprite the image is switched off so the backdrop shows instead of a blank square.</summary>
     public void UpdatePhoto(Sprite? sprite)
     {
-        if (photo is not null) photo.Sprite = sprite;
+        if (photo is null) return;
+        photo.Sprite = sprite;
+        photo.Enabled = sprite is not null;
     }
 
     public void UpdateNameTag(string name)

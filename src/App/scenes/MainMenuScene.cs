@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tavrolix.Engine;
+
+namespace Tavrolix.App;
+
+/// <summary>
+/// The main menu ("MainMenu", build index 2): a top bar with the player and balance, five tab pages
+/// under a bottom tab bar, and every page and sheet of the popover stack above them.
+/// </summary>
+public static partial class MainMenuScene
+{
+    public const string SceneName = "MainMenu";
+    public const int BuildIndex = 2;
+
+    /// <summary>Registers the scene and the overlay templates it and the other scenes raise.</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        UiTemplates.Register(runtime);
+        runtime.Scenes.Register(BuildIndex, SceneName, _ => Build(runtime));
+    }
+
+    /// <summary>What the builder made, for the scene's own wiring and for tests.</summary>
+    public sealed class Parts
+    {
+        public SceneObject Root = null!;
+        public TabGroup TabBar = null!;
+        public SceneObject Popovers = null!;
+        public PopoverViewController Controller = null!;
+        public MainMenuController Menu = null!;
+        public HomeScreenManager Watcher = null!;
+    }
+
+    public static Parts Build(EngineRuntime runtime)
+    {
+        runtime.ClearColor = Theme.BackgroundDeep;
+        var parts = new Parts();
+        var wiring = new ShellWiring();
+        var root = ThemeWidgets.Canvas("MainMenuCanvas");
+        parts.Root = root;
+
+        BuildBackground(root);
+        var pagesArea = ThemeWidgets.Fill(root, "TabPages", top: Theme.TopBarHeight, bottom: Theme.TabBarHeight - 30);
+        var topBar = BuildTopBar(root);
+        parts.TabBar = BuildTabBar(root, pagesArea, wiring);
+
+        parts.Popovers = ThemeWidgets.Fill(root, "Popovers");
+        var pages = BuildPopoverPages(parts.Popovers);
+        var alert = AlertSheetLook.BuildPop(parts.Popovers);
+
+        // Added after the pages, so each page has set itself up before the controller hides them all.
+        var controller = root.AddComponent<PopoverViewController>();
+        pages.AssignTo(controller);
+        controller.alertSliderPop = alert;
+        controller.tabGroup = parts.TabBar;
+        parts.Controller = controller;
+
+        var menu = root.AddComponent<MainMenuController>();
+        menu.tabBar = parts.TabBar;
+        menu.unTabbedView = parts.Popovers;
+        parts.Menu = menu;
+        topBar.ExitButton.Clicked.Add(menu.OnBackButtonPressed);
+
+        parts.Watcher = root.AddComponent<HomeScreenManager>();
+        var bindings = root.AddComponent<MainMenuBindings>();
+        bindings.avatar = topBar.Avatar;
+        bindings.names.Add(topBar.Name);
+        bindings.names.AddRange(wiring.Names);
+        bindings.balances.Add(topBar.Balance);
+        bindings.balances.AddRange(wiring.Balances);
+        (bindings.cash, bindings.winnings, bindings.bonus) = (wiring.Cash, wiring.Winnings, wiring.Bonus);
+        (bindings.played, bindings.won, bindings.winRate, bindings.phone) = (wiring.Played, wiring.Won, wiring.WinRate, wiring.Phone);
+
+        wiring.Apply(controller);
+        topBar.AddCashButton.Clicked.Add(() => controller.Show(controller.addCashPopover));
+        topBar.BellButton.Clicked.Add(() => controller.Show(controller.notificationPopover));
+
+        var preview = AppSettings.Get(MainMenuPreview.SettingKey, "");
+        if (preview.Length > 0) root.AddComponent<MainMenuPreview>().steps = preview;
+        return parts;
+    }
+
+    private static void BuildBackground(SceneObject root)
+    {
+        var bg = ThemeWidgets.Fill(root, "Background");
+        ThemeWidgets.Background(bg, Theme.Background).PointerMode = PointerMode.Ignores;
+        ThemeWidgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
+        // Soft lights behind the content.
+        ThemeWidgets.Shape(bg, "GlowA", ShapeKind.Circle, -260, 120, 760, 760, new Color(0.61f, 0.42f, 1f, 0.10f));
+        ThemeWidgets.Shape(bg, "GlowB", ShapeKind.Circle, 640, 900, 700, 700, new Color(1f, 0.78f, 0.24f, 0.06f));
+    }
+
+    /// <summary>The parts of the top bar that the scene wires.</summary>
+    internal sealed record TopBar(ProfilePhoto Avatar, Label Name, Label Balance, Button AddCashButton, Button BellButton, Button ExitButton);
+
+    private static TopBar BuildTopBar(SceneObject root)
+    {
+        var bar = ThemeWidgets.TopBand(root, "TopBar", Theme.TopBarHeight);
+        ThemeWidgets.Background(bar, new Color(0.08f, 0.04f, 0.2f, 0.85f));
+        ThemeWidgets.Panel(bar, "Rule", 0, Theme.TopBarHeight - 2, 1080, 2, Theme.Stroke, 0);
+
+        var avatarObject = ThemeWidgets.At(bar, "Avatar", 32, 35, 120, 120);
+        var ring = ThemeWidgets.Shape(avatarObject, "Ring", ShapeKind.Ring, -6, -6, 132, 132, Theme.Gold);
+        ring.Thickness = 5;
+        var avatar = avatarObject.AddComponent<ProfilePhoto>();
+        avatar.backdrop = ThemeWidgets.Style(ThemeWidgets.Fill(avatarObject, "Backdrop").AddComponent<Image>(), Theme.Violet, 60);
+        avatar.backdrop.PointerMode = PointerMode.Ignores;
+        ThemeWidgets.Icon(avatarObject, "Glyph", FontIcons.User, 0, 0, 120, new Color(1, 1, 1, 0.92f), 56);
+        avatar.photo = ThemeWidgets.Fill(avatarObject, "Photo").AddComponent<Image>();
+        avatar.photo.PreserveAspect = true;
+        avatar.photo.PointerMode = PointerMode.Ignores;
+        avatar.photo.Enabled = false;
+
+        ThemeWidgets.Text(bar, "Greeting", "Welcome back", 174, 44, 330, 44, Theme.SmallSize + 2, Theme.TextMuted);
+        var name = ThemeWidgets.Text(bar, "PlayerName", "Player", 174, 86, 330, 60, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
+
+        var chip = ThemeWidgets.Panel(bar, "BalanceChip", 500, 47, 330, 96, Theme.Surface, 48, Theme.GoldDeep, 3).SceneObject;
+        var coin = ThemeWidgets.Panel(chip, "Coin", 12, 12, 72, 72, Theme.Gold, 36);
+        ThemeWidgets.Icon(coin.SceneObject, "Rupee", FontIcons.RupeeSign, 0, 0, 72, Theme.TextOnGold, 38);
+        var balance = ThemeWidgets.Text(chip, "Balance", Theme.Money(0), 98, 0, 140, 96, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var add = ThemeWidgets.IconButton(chip, "AddCash", FontIcons.Plus, 242, 10, 76, Theme.Green, Color.White);
+
+        var bell = ThemeWidgets.IconButton(bar, "Notifications", FontIcons.Bell, 846, 47, 96, Theme.Surface, Theme.Text);
+        ThemeWidgets.Shape(bell.SceneObject, "Dot", ShapeKind.Circle, 62, 14, 20, 20, Theme.Red);
+        var exit = ThemeWidgets.IconButton(bar, "Exit", FontIcons.Logout, 954, 47, 96, Theme.Surface, Theme.Text);
+        return new TopBar(avatar, name, balance, add, bell, exit);
+    }
+}

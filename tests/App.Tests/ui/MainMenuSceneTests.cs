@@ -1,0 +1,204 @@
+using System.Numerics;
+using System.Reflection;
+using Tavrolix.Engine;
+using Xunit;
+
+namespace Tavrolix.App.Tests.Ui;
+
+public class MainMenuSceneTests : IDisposable
+{
+    private readonly ProbeServer online = new();
+    private readonly UiHost ui;
+    private readonly PopoverViewController controller;
+    private readonly TabGroup tabs;
+
+    public MainMenuSceneTests()
+    {
+        ui = new UiHost(settings: ("ConnectivityCheckURL", online.Url));
+        MainMenuScene.Register(ui.Runtime);
+        ui.Host.LoadScene("2");
+        ui.Step();
+        controller = PopoverViewController.Instance!;
+        tabs = controller.tabGroup!;
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        online.Dispose();
+    }
+
+    private static readonly string[] BottomSheets =
+    {
+        nameof(PopoverViewController.filterPage), nameof(PopoverViewController.ludoModesPopover),
+        nameof(PopoverViewController.ludoConfirmationPopover), nameof(PopoverViewController.addNamePopover),
+        nameof(PopoverViewController.addBankAccPopover), nameof(PopoverViewController.addUPIAccPopover),
+        nameof(PopoverViewController.ludoGameRules), nameof(PopoverViewController.contestludoGameRules),
+        nameof(PopoverViewController.depositCalc), nameof(PopoverViewController.withdrawCalc),
+    };
+
+    private static IEnumerable<PropertyInfo> PageProperties =>
+        typeof(PopoverViewController).GetProperties().Where(p => typeof(PopoverView).IsAssignableFrom(p.PropertyType));
+
+    // The contest catalogue the controller fetches on enable has no server here; that failure is not the pages'.
+    private List<string> Errors => ui.Host.LogLines
+        .Where(l => l.Level == LogLevel.Error && !l.Message.Contains("Contests Data") && !l.Message.Contains("HTTP"))
+        .Select(l => l.Message).ToList();
+
+    [Fact]
+    public void Scene_HoldsAll41PagesEachAsItsOwnObject()
+    {
+        var pages = PageProperties.Select(p => (PopoverView)p.GetValue(controller)!).ToList();
+
+        Assert.Equal(41, pages.Count);
+        Assert.All(pages, Assert.NotNull);
+        Assert.Equal(41, pages.Distinct().Count());
+        Assert.Equal(41, controller.views.Count);
+        Assert.All(pages, p => Assert.Same(controller.alertSliderPop.SceneObject.Parent, p.SceneObject.Parent));
+        Assert.All(pages, p => Assert.False(p.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void EveryPage_HasTheKindOfItsTable()
+    {
+        foreach (var p in PageProperties)
+        {
+            if (p.GetValue(controller) is not PopoverPage page) continue;
+            var expected = BottomSheets.Contains(p.Name) ? PopoverKind.BottomSheet : PopoverKind.LeftPage;
+            Assert.True(expected == page.Kind, p.Name + " is " + page.Kind);
+        }
+    }
+
+    [Fact]
+    public void TabBar_HasTheTabsTheScreensNavigateTo()
+    {
+        Assert.Equal(new[] { "home", "contests", "store", "Wallet", "profile" }, tabs.tabs.Select(t => t.Name));
+
+        tabs.NavigateTo("wallet");
+        ui.Advance(0.25);
+
+        Assert.Equal("Wallet", tabs.GetSelectedTab!.Name);
+        Assert.IsType<WalletController>(tabs.pages[3].rectTransform!.SceneObject.GetComponent<PageController>());
+        Assert.True(tabs.pages[3].rectTransform!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryPage_OpensAndClosesCleanly()
+    {
+        foreach (var p in PageProperties)
+        {
+            var view = (PopoverView)p.GetValue(controller)!;
+            var args = view switch
+            {
+                LudoContestPopoverView => PopoverArgs.Of((Constants.KModeSelect, "NUMBER")),
+                DepositCalcPopover => PopoverArgs.Of((Constants.KDepositAmount, 100)),
+                WithdrawCalcPopover => PopoverArgs.Of((Constants.KWithdrawAmount, 100), (Constants.KPaymentAccount, "x@upi")),
+                LudoConfirmationPopoverView => PopoverArgs.Of((Constants.KContestId, new TournamentData()), (Constants.KColor, "Red"), (Constants.KGameMode, "DICE")),
+                _ => null,
+            };
+            if (args is null) controller.Show(view); else controller.Show(view, args);
+            if (view is AlertSliderPop) continue;
+            ui.Advance(0.25);
+            Assert.True(view.SceneObject.ActiveSelf, p.Name + " did not open");
+            var rest = view is PopoverPage { content: { } c } ? c : view.Transform;
+            Assert.Equal(Vector2.Zero, rest.AnchoredPosition);
+
+            controller.GoBack(false);
+            ui.Advance(0.3);
+            Assert.False(view.SceneObject.ActiveSelf, p.Name + " did not close");
+        }
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void HomeModeCard_OpensTheContestListOfThatMode_AndItsBackButtonCloses()
+    {
+        var card = ui.Runtime.FindObject("ModeNUMBER")!;
+        ui.Tap(card.Find("Play")!);
+        ui.Advance(0.25);
+
+        var page = controller.ludoContestPopover;
+        Assert.True(page.SceneObject.ActiveSelf);
+        Assert.Equal("NUMBER", page.modeSelect);
+        Assert.Equal("NUMBER Contests", page.titleLabel!.Text);
+
+        ui.Tap(page.closeButton!);
+        ui.Advance(0.3);
+        Assert.False(page.SceneObject.ActiveSelf);
+        Assert.Equal(0, controller.ViewStackCount);
+    }
+
+    [Fact]
+    public void BackKey_ClosesTheSheetOpenedFromTheHomePage()
+    {
+        ui.Tap(ui.Runtime.FindObject("PlayNow")!);
+        ui.Advance(0.25);
+        var sheet = controller.ludoModesPopover;
+        Assert.True(sheet.SceneObject.ActiveSelf);
+        Assert.Equal(0.8f, sheet.backdrop!.Alpha, 2);
+
+        ui.PressBack();
+        ui.Advance(0.3);
+
+        Assert.False(sheet.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void StoreTile_OpensTheDepositSheetWithItsAmount()
+    {
+        tabs.NavigateTo("store");
+        ui.Advance(0.25);
+
+        ui.Tap(ui.Runtime.FindObject("Pack500")!);
+        ui.Advance(0.25);
+
+        Assert.Equal(500, controller.depositCalc.depositAmount);
+        Assert.True(controller.depositCalc.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AlertPattern_ShowsTheSheetOverThePage_ItsButtonRunsTheAction()
+    {
+        controller.Show(controller.ludoQuickPage);
+        var sheet = controller.alertSliderPop;
+        sheet.Show("Insufficient balance", "Add Funds", "Cancel");
+        sheet.primaryAction = () =>
+        {
+            tabs.NavigateTo("Wallet");
+            controller.GoBackTo(100, false);
+        };
+        controller.Show(sheet);
+        ui.Advance(0.25);
+        Assert.Equal(sheet.SceneObject.Parent!.ChildCount - 1, sheet.SceneObject.SiblingIndex);
+
+        ui.Tap(sheet.primaryButton!);
+        ui.Advance(0.3);
+
+        Assert.Equal(0, controller.ViewStackCount);
+        Assert.False(controller.ludoQuickPage.SceneObject.ActiveSelf);
+        Assert.Equal("Wallet", tabs.GetSelectedTab!.Name);
+    }
+
+    [Fact]
+    public void ExitButtonOnHome_AsksToQuit()
+    {
+        ui.Tap(ui.Runtime.FindObject("Exit")!);
+        ui.Advance(0.25);
+
+        Assert.Equal(MainMenuController.QuitQuestion, AlertSlider.Instance!.label!.Text);
+    }
+
+    [Fact]
+    public void ShellShowsThePlayersRecordWhenItArrives()
+    {
+        var store = UserDataContext.Instance;
+        store.UserData = new UserData { fullName = "Asha Rao", cash = 100, winCash = 40.5, bonus = 10, totalGamesPlayed = 8, gamesWon = 6 };
+        var bindings = ui.Runtime.FindFirst<MainMenuBindings>()!;
+
+        bindings.Show(store.UserData);
+
+        Assert.Equal("Asha Rao", ui.Runtime.FindObject("PlayerName")!.GetComponent<Label>()!.Text);
+        Assert.Equal("₹150.50", ui.Runtime.FindObject("Balance")!.GetComponent<Label>()!.Text);
+        Assert.Equal("75%", bindings.winRate!.Text);
+    }
+}
