@@ -188,4 +188,20 @@ public sealed class AudioTests
         audio.Vibrate();
         Assert.Single(app.Platform.Vibrations);
     }
+
+    [Fact]
+    public void BGListner_LogsPauseResumeAndQuit()
+    {
+        using var app = new AppTestHost();
+        new SceneObject("Lifecycle").AddComponent<BGListner>();
+        app.Host.Advance(2);
+
+        app.Runtime.NotifyPause(true);
+        app.Runtime.NotifyPause(false);
+        app.Runtime.Quit();
+
+        Assert.Contains(app.Logs, l => l.Level == LogLevel.Error && l.Message == "Application Paused");
+        Assert.Contains(app.Logs, l => l.Level == LogLevel.Error && l.Message == "Application Resumed");
+        Assert.Contains(app.PlainLogs, m => m.StartsWith("Application ending after ", StringComparison.Ordinal) && m.EndsWith(" seconds"));
+    }
 }
