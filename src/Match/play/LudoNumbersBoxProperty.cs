@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tavrolix.Engine;
+
+namespace DazeVezivor;
+
+/// <summary>
+/// One cell of the board. Its second child holds the tokens that stand on it; the cell lays them
+/// out side by side (<see cref="CellStacking"/>) and owns the trail a passing token tints.
+/// </summary>
+public class LudoNumbersBoxProperty : Component
+{
+    public int CanvasOrder;
+    public Image? trail;
+    public BoxType boxType;
+    public bool isHome;
+    public bool blue;
+    public bool green;
+    public bool red;
+    /// <summary>The yellow colour's home.</summary>
+    public bool coffie;
+
+    /// <summary>The holder of the tokens standing on the cell (child 1).</summary>
+    public SceneObject? TokenHolder => SceneObject.ChildCount > 1 ? SceneObject.GetChild(1) : null;
+
+    public void CockieManage()
+    {
+        var holder = TokenHolder;
+        if (holder is null) return;
+        int n = holder.ChildCount;
+        for (int k = 0; k < n; k++) Tweens.Kill(holder.GetChild(k).Transform);
+
+        if (isHome)
+        {
+            for (int k = 0; k < n; k++)
+            {
+                if (!CellStacking.TryHome(green || blue, red || coffie, n, k, out var slot)) return;
+                var token = holder.GetChild(k);
+                token.Transform.AnchoredPosition = slot.Position;
+                token.Transform.LocalScale = new Vector2(slot.Scale, slot.Scale);
+                var canvas = token.GetComponent<Canvas>();
+                if (canvas is not null) canvas.SortOrder = slot.TokenOrder;
+            }
+            return;
+        }
+
+        for (int k = 0; k < n; k++)
+        {
+            if (!CellStacking.TryPlain(n, k, CanvasOrder, out var slot)) return;
+            var token = holder.GetChild(k);
+            var t = token.Transform;
+            t.TweenAnchorPos(slot.Position, 0.1f);
+            t.TweenScale(new Vector2(slot.Scale, slot.Scale), 0.1f).SetEase(Ease.Linear);
+            if (token.GetComponent<CoockieMovement>() is { } coockie)
+            {
+                coockie.SetSortOrder(slot.TokenOrder);
+                if (slot.RingOrder is int ring) coockie.SetRingSortOrder(ring);
+            }
+            else if (token.GetComponent<Canvas>() is { } canvas)
+            {
+                canvas.SortOrder = slot.TokenOrder;
+            }
+        }
+    }
+
+    public void UpdateMyColor(Color color)
+    {
+        if (trail is null) return;
+        Tweens.Kill(trail);
+        trail.Color = color;
+    }
+}
