@@ -112,7 +112,7 @@ public static partial class MainMenuScene
     private static void IntroCard(SceneObject parent, string glyph, string blurb, float top)
     {
         var card = ThemeWidgets.Panel(parent, "Intro", 40, top, 1000, 420, Theme.Surface, Theme.RadiusLarge, Theme.Stroke).SceneObject;
-        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 330, -40, 340, 340, new Color(1f, 0.78f, 0.24f, 0.07f));
+        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 380, 10, 240, 240, new Color(1f, 0.78f, 0.24f, 0.07f));
         var badge = ThemeWidgets.Panel(card, "Badge", 420, 50, 160, 160, Theme.GoldSoft, 80, Theme.Gold, 4);
         ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 160, Theme.Gold, 74);
         ThemeWidgets.Text(card, "Blurb", blurb, 70, 240, 860, 130, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center,

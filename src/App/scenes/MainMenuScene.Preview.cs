@@ -5,7 +5,8 @@ namespace Tavrolix.App;
 /// <summary>
 /// Opens screens of the main menu at start, from the setting "MainMenuPreview", for screenshots and
 /// design reviews: a comma-separated list of steps, run in order, each one of "tab:NAME" (selects a
-/// tab), "alert" (the alert page with a sample message), "quit" (the back button's quit question) or
+/// tab), "alert" (the alert page with a sample message), "quit" (the back button's quit question),
+/// "loader" (the busy indicator with a status text) or
 /// the name of a page property of <see cref="PopoverViewController"/> (opens that page).
 /// </summary>
 public sealed class MainMenuPreview : Component
@@ -45,6 +46,9 @@ public sealed class MainMenuPreview : Component
                 return;
             case "quit":
                 GetComponent<MainMenuController>()?.OnBackButtonPressed();
+                return;
+            case "loader":
+                Loader.Instance?.Show("Please wait...\nWe are processing your request.");
                 return;
         }
         var property = typeof(PopoverViewController).GetProperty(step);

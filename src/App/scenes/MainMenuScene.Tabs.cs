@@ -66,7 +66,8 @@ public static partial class MainMenuScene
                 new Vector2(0.5f, 0.5f));
             // A clear face that catches taps over the whole tab.
             ThemeWidgets.Background(tab, Color.Clear);
-            var bg = ThemeWidgets.Panel(tab, "Selected", 22, 22, width - 44, 156, Theme.GoldSoft, 40, new Color(1f, 0.78f, 0.24f, 0.55f), 3);
+            // Shown at full alpha when selected, so the colour itself is opaque.
+            var bg = ThemeWidgets.Panel(tab, "Selected", 22, 22, width - 44, 156, Theme.SurfaceHigh, 40, Theme.Gold, 3);
             var icon = ThemeWidgets.Icon(tab, "Icon", glyph, width / 2 - 45, 34, 90, Color.White, 52);
             ThemeWidgets.Text(tab, "Caption", caption, 0, 118, width, 44, Theme.SmallSize, Theme.TextMuted, FontWeight.Bold, TextAlignment.Center);
             var button = tab.AddComponent<TabButton>();
@@ -94,8 +95,8 @@ public static partial class MainMenuScene
     private static void BuildHomePage(SceneObject page, ShellWiring wiring)
     {
         var hero = ThemeWidgets.Panel(page, "Hero", 40, 30, 1000, 390, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
-        ThemeWidgets.Shape(hero, "Glow", ShapeKind.Circle, 560, -120, 560, 560, new Color(0.61f, 0.42f, 1f, 0.35f));
-        ThemeWidgets.Shape(hero, "Glow2", ShapeKind.Circle, 700, 160, 360, 360, new Color(1f, 0.78f, 0.24f, 0.16f));
+        ThemeWidgets.Shape(hero, "Glow", ShapeKind.Circle, 620, 24, 340, 340, new Color(0.61f, 0.42f, 1f, 0.30f));
+        ThemeWidgets.Shape(hero, "Glow2", ShapeKind.Circle, 700, 110, 250, 250, new Color(1f, 0.78f, 0.24f, 0.14f));
         ThemeWidgets.Tag(hero, "Live", "LIVE", 48, 44, Theme.Red, Color.White, 46);
         ThemeWidgets.Text(hero, "Kicker", "MEGA LUDO LEAGUE", 160, 44, 500, 46, Theme.CaptionSize, Theme.Gold, FontWeight.Bold);
         ThemeWidgets.Text(hero, "Prize", "Win " + Theme.Rupee + "10,00,000", 48, 104, 640, 90, 66, Theme.Text, FontWeight.Bold);
@@ -174,7 +175,8 @@ public static partial class MainMenuScene
             ThemeWidgets.Panel(card, "Fill", 360, 150, 330 * filled, 14, colour, 7);
             ThemeWidgets.Text(card, "Spots", $"{(int)(filled * 100)}% full", 360, 170, 330, 40, Theme.SmallSize - 2, Theme.TextFaint);
             string entry = fee > 0 ? Theme.Money(fee) : "FREE";
-            var join = ThemeWidgets.Button(card, "Join", entry, 740, 110, 228, 104, ButtonStyle.Green);
+            ThemeWidgets.Text(card, "EntryCaption", "Entry", 740, 86, 228, 30, Theme.SmallSize - 2, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+            var join = ThemeWidgets.Button(card, "Join", entry, 740, 122, 228, 100, ButtonStyle.Green);
             wiring.On(join, c => c.Show(c.ludoQuickPage));
         }
     }
@@ -211,7 +213,7 @@ public static partial class MainMenuScene
     {
         Heading(page, "Wallet", "Your balance, deposits and withdrawals", 30);
         var card = ThemeWidgets.Panel(page, "BalanceCard", 40, 170, 1000, 470, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.GoldDeep, 3).SceneObject;
-        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 620, -160, 520, 520, new Color(1f, 0.78f, 0.24f, 0.12f));
+        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 700, 24, 260, 260, new Color(1f, 0.78f, 0.24f, 0.10f));
         ThemeWidgets.Text(card, "Caption", "Total Balance", 48, 40, 500, 44, Theme.CaptionSize, Theme.TextMuted);
         wiring.Balances.Add(ThemeWidgets.Text(card, "Total", Theme.Money(0), 48, 86, 700, 100, 80, Theme.Gold, FontWeight.Bold));
         string[] names = { "Deposit", "Winnings", "Bonus" };

@@ -23,7 +23,6 @@ internal static class AlertSheetLook
         var sheetImage = ThemeWidgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
         // The sheet catches taps so they do not reach the backdrop under it.
         sheetImage.PointerMode = PointerMode.Blocks;
-        ThemeWidgets.Panel(drawer, "Glow", 0, 0, 1080, 8, Theme.GoldSoft, 4);
         ThemeWidgets.Panel(drawer, "Handle", 480, 26, 120, 12, Theme.StrokeStrong, 6);
         var badge = ThemeWidgets.Panel(drawer, "Badge", 476, 66, 128, 128, Theme.GoldSoft, 64, Theme.Gold, 4);
         ThemeWidgets.Icon(badge.SceneObject, "Icon", FontIcons.CircleInfo, 0, 0, 128, Theme.Gold, 64);

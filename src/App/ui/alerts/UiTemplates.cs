@@ -58,7 +58,7 @@ public static class UiTemplates
         spinner.Color = Theme.Gold;
         spinner.PointerMode = PointerMode.Ignores;
         spinner.SceneObject.AddComponent<SimpleSpinner>().RainbowSaturation = 0.55f;
-        var status = ThemeWidgets.StyleText(ThemeWidgets.Centered(root, "Status", 900, 160, new Vector2(0, -190)).AddComponent<Label>(),
+        var status = ThemeWidgets.StyleText(ThemeWidgets.Centered(root, "Status", 900, 160, new Vector2(0, -220)).AddComponent<Label>(),
             "", Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Center, wrap: true);
         var view = root.AddComponent<SpinnerView>();
         view.canvasGroup = group;
@@ -75,7 +75,6 @@ public static class UiTemplates
 
         var popup = ThemeWidgets.Centered(root, "Popup", 900, 800);
         ThemeWidgets.Background(popup, Theme.Surface, 56, Theme.StrokeStrong, 3);
-        ThemeWidgets.Panel(popup, "Accent", 0, 0, 900, 10, Theme.Red, 5);
         var badge = ThemeWidgets.Panel(popup, "Badge", 370, 70, 160, 160, new Color(1f, 0.35f, 0.43f, 0.16f), 80, Theme.Red, 4);
         ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 160, Theme.Red, 76);
         ThemeWidgets.Text(popup, "Title", title, 60, 270, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);

@@ -1,0 +1,127 @@
+using System.Net;
+using System.Net.Sockets;
+using StbImageSharp;
+using Xunit;
+
+namespace Tavrolix.Visual.Tests;
+
+/// <summary>
+/// The main menu in the real window: the shell, a sheet, a page, the alert page and the no-internet
+/// popup, each opened at start by the scene's preview setting and saved as a screenshot.
+/// </summary>
+public class MainMenuScreenshotTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
+    private readonly HttpListener probe = new();
+    private readonly string probeUrl;
+
+    public MainMenuScreenshotTests()
+    {
+        // The menu probes the internet every 2 s; this answers like the public check page does.
+        probeUrl = $"http://127.0.0.1:{FreePort()}/";
+        probe.Prefixes.Add(probeUrl);
+        probe.Start();
+        _ = Task.Run(async () =>
+        {
+            while (probe.IsListening)
+            {
+                try
+                {
+                    var context = await probe.GetContextAsync();
+                    context.Response.StatusCode = 204;
+                    context.Response.Close();
+                }
+                catch (Exception) { return; }
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        probe.Close();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+    }
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    // Two points (in the 540 x 960 window) per screen that show a known colour when the screen is right.
+    public static TheoryData<string, string, bool, string, string> Screens => new()
+    {
+        // The hero's Play Now button, and the Home tab's icon.
+        { "mainmenu-home.png", "", true, "190,255,green", "54,900,white" },
+        // The game-mode sheet's surface, and the lobby dimmed behind it.
+        { "mainmenu-sheet.png", "ludoModesPopover", true, "270,930,surface", "270,300,dim" },
+        // The wallet page's badge icon, and the tab bar covered by the page.
+        { "mainmenu-page.png", "tab:Wallet,walletPoperView", true, "262,170,gold", "54,900,dim" },
+        // The alert's Add Funds button, and the page dimmed behind it.
+        { "mainmenu-alert.png", "ludoQuickPage,alert", true, "300,880,gold", "270,300,dim" },
+        // The no-internet popup's Retry button, and the top bar under its overlay.
+        { "mainmenu-offline.png", "", false, "180,594,green", "270,150,dim" },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Screens))]
+    public void MainMenu_ShowsTheScreenInItsLook(string file, string preview, bool online, string first, string second)
+    {
+        var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
+        if (File.Exists(shot)) File.Delete(shot);
+        Directory.CreateDirectory(dataDir);
+        var settings = Path.Combine(dataDir, "settings.json");
+        var probeAddress = online ? probeUrl + "generate_204" : $"http://127.0.0.1:{FreePort()}/generate_204";
+        File.WriteAllText(settings, $$"""{ "ConnectivityCheckURL": "{{probeAddress}}", "MainMenuPreview": "{{preview}}" }""");
+
+        var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
+
+        Assert.False(run.Errors.Contains("Unknown scene 'MainMenu'"),
+            "The executable does not know the main menu: SceneCatalog.Register must call Tavrolix.App.AppScenes.Register.\n" + run.Errors);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
+        Assert.DoesNotContain("Preview step not known", run.Output + run.Errors);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        foreach (var check in new[] { first, second })
+        {
+            var parts = check.Split(',');
+            int x = int.Parse(parts[0]), y = int.Parse(parts[1]);
+            var (r, g, b) = Pixel(image, x, y);
+            Assert.True(Matches(parts[2], r, g, b), $"{file}: expected {parts[2]} at ({x}, {y}), found rgb({r}, {g}, {b})");
+        }
+        Assert.True(DistinctColours(image) >= 24, $"{file} looks blank");
+    }
+
+    private static bool Matches(string colour, int r, int g, int b) => colour switch
+    {
+        "gold" => r > 200 && g > 150 && b < 120,
+        "green" => g > 160 && r < 120 && b < 170,
+        "white" => r > 220 && g > 220 && b > 220,
+        // The theme's card colour, a deep violet.
+        "surface" => r is > 20 and < 60 && g is > 8 and < 40 && b is > 65 and < 110,
+        "dim" => r + g + b < 90,
+        _ => throw new ArgumentException(colour),
+    };
+
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static int DistinctColours(ImageResult image)
+    {
+        var colours = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 3)
+        for (int x = 0; x < image.Width; x += 3)
+        {
+            int i = (y * image.Width + x) * 4;
+            colours.Add((image.Data[i] >> 3) << 10 | (image.Data[i + 1] >> 3) << 5 | (image.Data[i + 2] >> 3));
+        }
+        return colours.Count;
+    }
+}
