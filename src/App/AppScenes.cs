@@ -11,5 +11,7 @@ public static class AppScenes
         // The screens ask for their sounds by name; make sure the names exist before any scene plays one.
         AppSounds.RegisterAll();
         MainMenuScene.Register(runtime);
+        StartupScene.Register(runtime);
+        LoginScene.Register(runtime);
     }
 }

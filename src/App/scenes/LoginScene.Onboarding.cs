@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tavrolix.Engine;
+
+namespace Tavrolix.App;
+
+public static partial class LoginScene
+{
+    private sealed record Slide(string Title, string Text, Color Accent, string Glyph, (string Glyph, Color Color)[] Satellites);
+
+    private static readonly Slide[] Slides =
+    {
+        new("Real Ludo, Real Players", "Join two- and four-player tables in Classic, Number and Dice modes, any time of day.",
+            Theme.Blue, FontIcons.DiceSix, new[] { (FontIcons.Users, Theme.Cyan), (FontIcons.Star, Theme.Gold), (FontIcons.Bolt, Theme.Red) }),
+        new("Win Real Cash", "Pick a contest that suits your pocket and win prizes every day. The bigger the table, the bigger the pot.",
+            Theme.Gold, FontIcons.Trophy, new[] { (FontIcons.Coins, Theme.Gold), (FontIcons.Crown, Theme.Violet), (FontIcons.Gift, Theme.Green) }),
+        new("Safe & Instant Payouts", "Withdraw your winnings straight to your UPI in minutes, with verified accounts and bank-grade security.",
+            Theme.Green, FontIcons.Shield, new[] { (FontIcons.Lock, Theme.Cyan), (FontIcons.Bank, Theme.Gold), (FontIcons.CircleCheck, Theme.Green) }),
+    };
+
+    private static readonly Color MarkerOn = Theme.Gold;
+    private static readonly Color MarkerOff = new(1, 1, 1, 0.25f);
+
+    private static OnBording BuildOnboarding(SceneObject root, RectTransform loginScreen)
+    {
+        var panel = ThemeWidgets.Fill(root, "Onboarding");
+        var onboarding = panel.AddComponent<OnBording>();
+        var pages = ThemeWidgets.Fill(panel, "Pages");
+        for (int i = 0; i < Slides.Length; i++) onboarding.Pages.Add(BuildSlide(pages, i, Slides[i]).Transform);
+
+        var markers = ThemeWidgets.At(panel, "Markers", 0, 1440, 1080, 24);
+        for (int i = 0; i < Slides.Length; i++)
+        {
+            bool on = i == 0;
+            var marker = ThemeWidgets.Centered(markers, "Marker" + i, on ? 72 : 20, 20, new Vector2((i - 1) * 64, 0)).AddComponent<Image>();
+            ThemeWidgets.Style(marker, on ? MarkerOn : MarkerOff, 10).PointerMode = PointerMode.Ignores;
+            onboarding.Markers.Add(marker);
+        }
+
+        var skip = PrimaryButton(panel, "Skip", "Skip", 60, 1640, 300, ButtonStyle.Outline);
+        var next = PrimaryButton(panel, "Next", "Next", 400, 1640, 620, ButtonStyle.Gold);
+        skip.OnButtonPressed.Add(onboarding.OnSkipPressed);
+        next.OnButtonPressed.Add(onboarding.OnNextPressed);
+        onboarding.SkipBtn = skip;
+        onboarding.NextBtn = next;
+        onboarding.TextLabl = next.text;
+        onboarding.loginScreen = loginScreen;
+        return onboarding;
+    }
+
+    private static SceneObject BuildSlide(SceneObject pages, int index, Slide slide)
+    {
+        var page = ThemeWidgets.Fill(pages, "Page" + index);
+        var art = ThemeWidgets.Centered(page, "Art", 620, 620, new Vector2(0, 330));
+        ThemeWidgets.Style(ThemeWidgets.Centered(art, "Halo", 620, 620).AddComponent<Image>(), slide.Accent.WithAlpha(0.10f), 310)
+            .PointerMode = PointerMode.Ignores;
+        ThemeWidgets.Style(ThemeWidgets.Centered(art, "Disc", 440, 440).AddComponent<Image>(), Theme.Surface, 220, slide.Accent.WithAlpha(0.8f), 6)
+            .PointerMode = PointerMode.Ignores;
+        var hero = ThemeWidgets.Centered(art, "Hero", 260, 260);
+        ThemeWidgets.Style(hero.AddComponent<Image>(), slide.Accent, 70, Color.White.WithAlpha(0.35f), 4).PointerMode = PointerMode.Ignores;
+        ThemeWidgets.Icon(hero, "Glyph", slide.Glyph, 0, 0, 260, slide.Accent == Theme.Gold ? Theme.TextOnGold : Color.White, 150);
+        hero.AddComponent<SqueezeEffect>().squeezeScale = new Vector2(0.95f, 1.05f);
+
+        // Three small badges orbit the hero at fixed points.
+        var spots = new[] { new Vector2(-215, 170), new Vector2(225, 120), new Vector2(-150, -215) };
+        for (int i = 0; i < slide.Satellites.Length; i++)
+        {
+            var (glyph, color) = slide.Satellites[i];
+            var badge = ThemeWidgets.Centered(art, "Badge" + i, 116, 116, spots[i]);
+            ThemeWidgets.Style(badge.AddComponent<Image>(), Theme.SurfaceHigh, 58, color, 4).PointerMode = PointerMode.Ignores;
+            ThemeWidgets.Icon(badge, "Glyph", glyph, 0, 0, 116, color, 52);
+        }
+        ThemeWidgets.Text(page, "Title", slide.Title, 60, 1110, 960, 90, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        ThemeWidgets.Text(page, "Text", slide.Text, 110, 1210, 860, 170, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular,
+            TextAlignment.Center, wrap: true);
+        return page;
+    }
+}
