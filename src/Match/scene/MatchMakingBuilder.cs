@@ -10,14 +10,19 @@ public static class MatchMakingBuilder
     private const float SlotWidth = 300f;
     private const float SlotHeight = 400f;
     private const float AvatarSize = 220f;
+    /// <summary>The reel's window fits inside the round frame.</summary>
+    private const float ReelSize = 176f;
 
     public static OnlineMatchMaking Build(SceneObject root, ResourcePack resources)
     {
         var panel = MatchUi.Fill(root, "MatchMakingPanel");
         var screen = panel.AddComponent<OnlineMatchMaking>();
-        MatchUi.Box(MatchUi.Fill(panel, "Backdrop"), MatchTheme.Night.WithAlpha(0.97f));
-        var glow = MatchUi.Centered(panel, "Glow", 1300, 1300, 0, 40).AddComponent<Shape>();
-        (glow.Kind, glow.Color, glow.PointerMode) = (ShapeKind.Circle, MatchTheme.NightGlow.WithAlpha(0.7f), PointerMode.Ignores);
+        MatchUi.Box(MatchUi.Fill(panel, "Backdrop"), MatchTheme.Night);
+        foreach (var (size, alpha) in new[] { (1250f, 0.35f), (900f, 0.45f), (560f, 0.55f) })
+        {
+            var glow = MatchUi.Centered(panel, "Glow", size, size, 0, 40).AddComponent<Shape>();
+            (glow.Kind, glow.Color, glow.PointerMode) = (ShapeKind.Circle, MatchTheme.NightGlow.WithAlpha(alpha), PointerMode.Ignores);
+        }
 
         MatchUi.Text(MatchUi.At(panel, "Title", 0, 170, 1080, 90), "FINDING PLAYERS", 60, MatchTheme.Text, weight: FontWeight.Bold);
         var prize = MatchUi.Centered(panel, "Prize", 520, 170, 0, 620);
@@ -34,8 +39,8 @@ public static class MatchMakingBuilder
         // Two players: a slot each side of the pot; they slide in from the edges.
         var two = MatchUi.Centered(panel, "TwoPlayers", 1080, 560, 0, 40);
         screen.playerp2p = two;
-        var left = Slot(two, "Slot0", new Vector2(0, 0.5f), new Vector2(-40, 0), resources);
-        var right = Slot(two, "Slot1", new Vector2(1, 0.5f), new Vector2(40, 0), resources);
+        var left = Slot(two, "Slot0", new Vector2(0, 0.5f), new Vector2(-40, 0), resources, 0);
+        var right = Slot(two, "Slot1", new Vector2(1, 0.5f), new Vector2(40, 0), resources, 1);
         screen.player_p2p = new List<MatchMakingProfile> { left, right };
         MatchUi.Text(MatchUi.Centered(two, "Versus", 200, 120, 0, 80), "VS", 80, MatchTheme.Gold, weight: FontWeight.Bold);
         var (pot2, end2) = Pot(two, new Vector2(0, -150), resources);
@@ -47,7 +52,7 @@ public static class MatchMakingBuilder
         var four = MatchUi.Centered(panel, "FourPlayers", 1080, 900, 0, -20);
         screen.player4p = four;
         var corners = new[] { new Vector2(-260, -230), new Vector2(-260, 230), new Vector2(260, 230), new Vector2(260, -230) };
-        screen.player_4P = corners.Select((c, i) => Slot(four, "Slot" + i, new Vector2(0.5f, 0.5f), c, resources)).ToList();
+        screen.player_4P = corners.Select((c, i) => Slot(four, "Slot" + i, new Vector2(0.5f, 0.5f), c, resources, i)).ToList();
         var (pot4, end4) = Pot(four, Vector2.Zero, resources);
         screen.coinPot4P = pot4;
         screen.coinEndPos4P = end4;
@@ -68,7 +73,7 @@ public static class MatchMakingBuilder
         return screen;
     }
 
-    private static MatchMakingProfile Slot(SceneObject parent, string name, Vector2 anchor, Vector2 position, ResourcePack resources)
+    private static MatchMakingProfile Slot(SceneObject parent, string name, Vector2 anchor, Vector2 position, ResourcePack resources, int index)
     {
         var slot = MatchUi.Place(parent, name, anchor, new Vector2(SlotWidth, SlotHeight), position);
         var profile = slot.AddComponent<MatchMakingProfile>();
@@ -79,20 +84,24 @@ public static class MatchMakingBuilder
         MatchUi.Picture(ring, resources.Sprite("ring"), MatchTheme.Gold);
         profile.ring = ring;
 
-        var window = MatchUi.Centered(disc, "Reel", AvatarSize, AvatarSize);
+        var window = MatchUi.Centered(disc, "Reel", ReelSize, ReelSize);
         window.AddComponent<RectMask>();
-        var content = MatchUi.Place(window, "Content", new Vector2(0.5f, 1f), new Vector2(AvatarSize, AvatarSize), Vector2.Zero);
+        var content = MatchUi.Place(window, "Content", new Vector2(0.5f, 1f), new Vector2(ReelSize, ReelSize), Vector2.Zero);
         profile.scrollContent = content.Transform;
         for (int i = 0; i < ProceduralArt.AvatarCount; i++)
         {
-            var item = MatchUi.Place(content, "Avatar", new Vector2(0.5f, 1f), new Vector2(AvatarSize, AvatarSize), Vector2.Zero);
+            var item = MatchUi.Place(content, "Avatar", new Vector2(0.5f, 1f), new Vector2(ReelSize, ReelSize), Vector2.Zero);
             MatchUi.Picture(item, resources.Sprite("avatar_" + i));
             profile.avatarItems.Add(item);
         }
-        profile.itemStep = AvatarSize;
+        profile.itemStep = ReelSize;
+        // A porthole over the square window, so the reel reads as round; it goes with the reel.
+        var porthole = MatchUi.Centered(window, "Porthole", AvatarSize + 40, AvatarSize + 40).AddComponent<Shape>();
+        (porthole.Kind, porthole.Thickness, porthole.Color, porthole.PointerMode) = (ShapeKind.Ring, (AvatarSize + 40 - ReelSize) / 2, MatchTheme.PanelHigh, PointerMode.Ignores);
 
         var picture = MatchUi.Centered(disc, "Picture", AvatarSize, AvatarSize);
-        profile.imgProfile = MatchUi.Picture(picture, resources.Sprite("avatar_0"));
+        // Until a player's own picture arrives, each slot shows a built-in avatar of its own.
+        profile.imgProfile = MatchUi.Picture(picture, resources.Sprite("avatar_" + (index * 3 % ProceduralArt.AvatarCount)));
         var nameBox = MatchUi.Place(slot, "NamePlate", new Vector2(0.5f, 0f), new Vector2(SlotWidth, 80), Vector2.Zero);
         MatchUi.Box(nameBox, MatchTheme.Panel, 40, MatchTheme.Stroke, 3f);
         profile.txtName = MatchUi.Text(MatchUi.Fill(nameBox, "Name"), "Searching…", 34, MatchTheme.Text, weight: FontWeight.Bold);

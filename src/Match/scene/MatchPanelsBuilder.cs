@@ -13,6 +13,7 @@ public static class MatchPanelsBuilder
         public required OnlineMatchMaking MatchMaking { get; init; }
         public required SceneObject ResultPanel { get; init; }
         public required SceneObject QuickChatList { get; init; }
+        public required SceneObject QuickChatPanel { get; init; }
         public required SceneObject NoInternetPopup { get; init; }
         public required Button NoInternetClose { get; init; }
         public required Label WaitingText { get; init; }
@@ -44,6 +45,7 @@ public static class MatchPanelsBuilder
             MatchMaking = matchMaking,
             ResultPanel = result,
             QuickChatList = chatList,
+            QuickChatPanel = chat,
             NoInternetPopup = noInternet,
             NoInternetClose = close,
             WaitingText = waitingText,

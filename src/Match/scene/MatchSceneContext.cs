@@ -32,9 +32,11 @@ public sealed class MatchSceneContext
     public required HeartBeatManager HeartBeat { get; init; }
     public required LudoNumberEventManager Events { get; init; }
     public required ApplicationPanelManager Panels { get; init; }
-    /// <summary>The result board's panel (index 5 of the hub's panels), empty for the play side to fill.</summary>
-    public required SceneObject ResultPanel { get; init; }
-    /// <summary>The quick-chat panel's list, empty for the play side's message items.</summary>
+    /// <summary>The result board's panel (index 5 of the hub's panels): empty, to fill or to replace.</summary>
+    public required SceneObject ResultPanel { get; set; }
+    /// <summary>The quick-chat panel (index 3), with a <see cref="ChatHandler"/>; the play side may put its own here.</summary>
+    public required SceneObject QuickChatPanel { get; set; }
+    /// <summary>The list of the built-in quick-chat panel, empty for message items.</summary>
     public required SceneObject QuickChatList { get; init; }
 
     // ---- filled by the play side --------------------------------------------------------------------

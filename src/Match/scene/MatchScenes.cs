@@ -70,6 +70,7 @@ public static partial class MatchScenes
             Events = events,
             Panels = panels.Manager,
             ResultPanel = panels.ResultPanel,
+            QuickChatPanel = panels.QuickChatPanel,
             QuickChatList = panels.QuickChatList,
         };
         MatchHeaderBuilder.Build(context);
@@ -116,6 +117,9 @@ public static partial class MatchScenes
     /// <summary>Hands every object the references the scene would have set.</summary>
     private static void Wire(MatchSceneContext c, MatchPanelsBuilder.Parts panels)
     {
+        UsePanel(c, PanelType.DEFAULT_MESSAGE_PANEL, c.QuickChatPanel);
+        UsePanel(c, PanelType.WINLOSS_PANEL, c.ResultPanel);
+
         var seats = c.SeatPanels.ToArray();
         c.Game.socketConnection = c.Connection;
         c.Game.ludoNumberEventManager = c.Events;
@@ -156,5 +160,16 @@ public static partial class MatchScenes
         c.HeartBeat.CloseBtn = panels.NoInternetClose;
 
         panels.MatchMaking.musicOnAndOff = c.Services;
+    }
+
+    /// <summary>Puts a panel the play side made in place of the built-in one.</summary>
+    private static void UsePanel(MatchSceneContext c, PanelType type, SceneObject panel)
+    {
+        var list = c.Panels.panels;
+        int i = (int)type;
+        if (ReferenceEquals(list[i], panel)) return;
+        c.Runtime.DestroyImmediate(list[i]);
+        list[i] = panel;
+        panel.SetActive(false);
     }
 }

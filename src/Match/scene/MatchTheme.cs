@@ -34,5 +34,5 @@ public static class MatchTheme
     public const float RadiusLarge = 48f;
 
     /// <summary>Sort order of the overlay canvas, above the board and its tokens.</summary>
-    public const int OverlaySortOrder = 50;
+    public const int OverlaySortOrder = 1200;
 }

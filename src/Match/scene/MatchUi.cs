@@ -115,8 +115,9 @@ public static class MatchUi
         var card = Centered(parent, name, width, height, 0, y);
         var group = card.AddComponent<CanvasGroup>();
         Box(card, MatchTheme.Panel, MatchTheme.RadiusLarge, MatchTheme.Stroke, 3f);
-        var band = At(card, "Glow", 0, 0, width, 12);
-        Box(band, MatchTheme.Gold.WithAlpha(0.85f), 6f);
+        // A short gold accent along the top edge, clear of the rounded corners.
+        var band = At(card, "Accent", width * 0.3f, -4, width * 0.4f, 10);
+        Box(band, MatchTheme.Gold.WithAlpha(0.9f), 5f).PointerMode = PointerMode.Ignores;
         return (card, group);
     }
 }

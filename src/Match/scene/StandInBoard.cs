@@ -57,10 +57,18 @@ public static class StandInBoard
         // The home: four triangles meeting in the middle, each in the colour of its column.
         var home = Cell(board, "Home", 6, 6, cell, 0f, 3);
         MatchUi.Box(home, Color.White).PointerMode = PointerMode.Ignores;
-        var sides = new[] { (slot: 0, rot: 90f, x: -1f, y: 0f), (slot: 1, rot: 180f, x: 0f, y: 1f), (slot: 2, rot: 270f, x: 1f, y: 0f), (slot: 3, rot: 0f, x: 0f, y: -1f) };
+        // A triangle inscribed this way has its base at 3/4 of its box: 2√3 × 2 cells spans the 3-cell side.
+        float wide = cell * 2f * MathF.Sqrt(3f), deep = cell * 2f;
+        var sides = new[]
+        {
+            (slot: 0, rot: 90f, w: deep, h: wide, x: -cell, y: 0f),
+            (slot: 1, rot: 180f, w: wide, h: deep, x: 0f, y: cell),
+            (slot: 2, rot: 270f, w: deep, h: wide, x: cell, y: 0f),
+            (slot: 3, rot: 0f, w: wide, h: deep, x: 0f, y: -cell),
+        };
         foreach (var side in sides)
         {
-            var t = MatchUi.Centered(home, "Triangle" + side.slot, cell * 1.7f, cell * 1.7f, side.x * cell * 0.9f, side.y * cell * 0.9f);
+            var t = MatchUi.Centered(home, "Triangle" + side.slot, side.w, side.h, side.x, side.y);
             var shape = t.AddComponent<Shape>();
             (shape.Kind, shape.RotationDeg, shape.Color, shape.PointerMode) = (ShapeKind.Triangle, side.rot, slotColors[side.slot], PointerMode.Ignores);
         }

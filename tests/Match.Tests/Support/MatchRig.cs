@@ -19,6 +19,8 @@ internal sealed class MatchRig : IDisposable
         public Dictionary<string, string> Settings = new();
         public string ProjectType = "tavrolix";
         public bool WithLogSaver;
+        /// <summary>The hub's real overlay panels and matchmaking screen instead of an empty panel switch.</summary>
+        public bool WithScenePanels;
     }
 
     public MatchRig(Options? options = null)
@@ -53,7 +55,17 @@ internal sealed class MatchRig : IDisposable
             Ack = hub.AddComponent<LudoNumbersAcknowledgementHandler>();
             HeartBeat = hub.AddComponent<HeartBeatManager>();
             Connection = new SceneObject("SocketConnection", root).AddComponent<SocketConnection>();
-            Panels = new SceneObject("Panels", root).AddComponent<ApplicationPanelManager>();
+            if (o.WithScenePanels)
+            {
+                var canvas = MatchUi.Canvas("Overlay", 0, root);
+                ScenePanels = MatchPanelsBuilder.Build(canvas, QVRAllResourceContainer.Ensure(Host.Runtime));
+                Panels = ScenePanels.Manager;
+                ScenePanels.MatchMaking.musicOnAndOff = Services;
+            }
+            else
+            {
+                Panels = new SceneObject("Panels", root).AddComponent<ApplicationPanelManager>();
+            }
             if (o.WithLogSaver) LogSaver = new SceneObject("LogSaver", root).AddComponent<DazeVezivor_Log_Saver>();
 
             Gs.Receiver = Receiver;
@@ -107,6 +119,7 @@ internal sealed class MatchRig : IDisposable
     public SocketConnection Connection { get; private set; } = null!;
     public ApplicationPanelManager Panels { get; private set; } = null!;
     public DazeVezivor_Log_Saver? LogSaver { get; private set; }
+    public MatchPanelsBuilder.Parts? ScenePanels { get; private set; }
 
     public FakeSocket Socket => Fakes.Last;
 
