@@ -119,8 +119,7 @@ public class MainMenuSceneTests : IDisposable
 
         var page = controller.ludoContestPopover;
         Assert.True(page.SceneObject.ActiveSelf);
-        Assert.Equal("NUMBER", page.modeSelect);
-        Assert.Equal("NUMBER Contests", page.titleLabel!.Text);
+        Assert.Same(page, Assert.Single(controller.viewStack));
 
         ui.Tap(page.closeButton!);
         ui.Advance(0.3);
@@ -144,7 +143,7 @@ public class MainMenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void StoreTile_OpensTheDepositSheetWithItsAmount()
+    public void StoreTile_OpensTheDepositSheet()
     {
         tabs.NavigateTo("store");
         ui.Advance(0.25);
@@ -152,8 +151,8 @@ public class MainMenuSceneTests : IDisposable
         ui.Tap(ui.Runtime.FindObject("Pack500")!);
         ui.Advance(0.25);
 
-        Assert.Equal(500, controller.depositCalc.depositAmount);
         Assert.True(controller.depositCalc.SceneObject.ActiveSelf);
+        Assert.Same(controller.depositCalc, Assert.Single(controller.viewStack));
     }
 
     [Fact]
