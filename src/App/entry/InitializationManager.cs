@@ -36,7 +36,11 @@ public sealed partial class InitializationManager : Component
     protected override void OnEnable() => _ = OnEnableAsync();
 
     // A run left behind by a disabled object must not act when its replies come in.
-    protected override void OnDisable() => currentRun++;
+    protected override void OnDisable()
+    {
+        currentRun++;
+        IsRunning = false;
+    }
 
     /// <summary>One run of the gate sequence; it stops at the first gate that fails.</summary>
     public async Task OnEnableAsync()
