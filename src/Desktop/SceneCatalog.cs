@@ -11,10 +11,9 @@ public static class SceneCatalog
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(DemoSceneName, _ => DemoScene.Build(runtime));
-
-        // The app's scenes (build indices 0, 1, 2, 4, 6) and the match scene register here:
-        //   Tavrolix.App.AppScenes.Register(runtime);
-        //   DazeVezivor.MatchScenes.Register(runtime);
+        // The app's scenes (build indices 0, 1, 2, 4, 6) and the match scene.
+        Tavrolix.App.AppScenes.Register(runtime);
+        DazeVezivor.MatchScenes.Register(runtime);
     }
 
     /// <summary>The scene to start with when none is asked for: build index 0 if registered, else the demo.</summary>
