@@ -11,11 +11,17 @@ namespace DazeVezivor;
 /// </summary>
 public static class HudBuilder
 {
-    public static void Build(MatchPlayParts parts, SceneObject root, IRenderer renderer)
+    /// <param name="header">A header band the scene already filled with mode, prize and network: only the settings button is added.</param>
+    public static void Build(MatchPlayParts parts, SceneObject root, IRenderer renderer, SceneObject? header = null)
     {
         var gs = parts.Gs;
         var ui = parts.Ui;
-        TopBar(parts, root, renderer);
+        if (header is null) TopBar(parts, root, renderer);
+        else
+        {
+            var settings = At(header, "SettingsButton", 36, 45, 100, 100);
+            gs.settingBtn = IconButton(settings, FontIcons.Gear, Panel, Color.White, 44f, ui.OnClickBackBtn);
+        }
         ModeDisplays(parts, root);
         MoveStrip(parts, root, renderer);
         BottomBar(parts, root);
@@ -34,13 +40,6 @@ public static class HudBuilder
         var settings = At(root, "SettingsButton", 30, 30, 96, 96);
         gs.settingBtn = IconButton(settings, FontIcons.Gear, Panel, Color.White, 44f, ui.OnClickBackBtn);
 
-        var logo = CentreAt(root, "Logo", 540, 70, 420, 96);
-        var ribbon = Picture(logo, MatchArt.Ribbon(renderer, "logoRibbon", Color.FromHex("#7B3FE4")));
-        ribbon.PreserveAspect = false;
-        var word = At(logo, "Word", 60, 4, 300, 72);
-        Text(word, "TAVROLIX", 48, Gold, weight: FontWeight.Bold);
-        gs.logoImage = logo;
-
         var network = At(root, "Network", 924, 34, 126, 88);
         Box(network, Panel, 24f, Stroke, 2f);
         var bars = At(network, "Bars", 10, 14, 60, 60);
@@ -53,17 +52,18 @@ public static class HudBuilder
         parts.NoNetworkSprite = SignalSprite(renderer, false);
 
         // The mode badge and the prize (the acknowledgement handler sets both).
-        var badge = CentreAt(root, "ModeBadge", 320, 190, 250, 70);
+        var badge = CentreAt(root, "ModeBadge", 360, 78, 250, 70);
         var badgeImage = Picture(badge, ModeSprite(renderer, "CLASSIC"));
         badgeImage.PreserveAspect = false;
         var modeLabel = FillText(badge, "Mode", "", 32, Color.White, weight: FontWeight.Bold);
         badge.AddComponent<ModeNameLabel>().label = modeLabel;
         parts.HeaderImage = badgeImage;
+        gs.logoImage = badge;
         parts.ClassicSprite = ModeSprite(renderer, "CLASSIC");
         parts.DiceSprite = ModeSprite(renderer, "DICE");
         parts.NumberSprite = ModeSprite(renderer, "NUMBER");
 
-        var prize = CentreAt(root, "Prize", 540, 190, 170, 70);
+        var prize = CentreAt(root, "Prize", 620, 78, 200, 70);
         Box(prize, new Color(0, 0, 0, 0.35f), 35f, Gold.WithAlpha(0.7f), 3f);
         Icon(prize, "Trophy", FontIcons.Trophy, 34, 35, 26, Gold);
         parts.PrizeText = Text(At(prize, "Amount", 58, 0, 106, 70), "FREE", 32, Gold, TextAlignment.Left, FontWeight.Bold);
@@ -73,17 +73,17 @@ public static class HudBuilder
     {
         var gs = parts.Gs;
         var ui = parts.Ui;
-        var moves = CentreAt(root, "MovesLeft", 790, 190, 250, 70);
+        var moves = CentreAt(root, "MovesLeft", 540, 226, 300, 64);
         Box(moves, new Color(0, 0, 0, 0.35f), 35f, Gold.WithAlpha(0.7f), 3f);
-        Text(At(moves, "Caption", 18, 0, 140, 70), "MOVES LEFT", 22, Muted, TextAlignment.Left, FontWeight.Bold);
-        gs.moveText = Text(At(moves, "Value", 150, 0, 84, 70), "24", 40, Gold, TextAlignment.Center, FontWeight.Bold, rich: true);
+        Text(At(moves, "Caption", 24, 0, 170, 64), "MOVES LEFT", 26, Muted, TextAlignment.Left, FontWeight.Bold);
+        gs.moveText = Text(At(moves, "Value", 196, 0, 90, 64), "24", 40, Gold, TextAlignment.Center, FontWeight.Bold, rich: true);
         moves.SetActive(false);
         ui.movesLeftDisplay = moves;
 
-        var clock = CentreAt(root, "GameClock", 790, 190, 250, 70);
-        Box(clock, new Color(0, 0, 0, 0.35f), 35f, Color.FromHex("#4C7DFF"), 3f);
-        Icon(clock, "Icon", FontIcons.Clock, 44, 35, 30, Color.FromHex("#9DBDFF"));
-        gs.timerText = Text(At(clock, "Time", 80, 0, 160, 70), "00:00", 40, Color.White, TextAlignment.Left, FontWeight.Bold, rich: true);
+        var clock = CentreAt(root, "GameClock", 540, 226, 300, 64);
+        Box(clock, new Color(0, 0, 0, 0.35f), 32f, Color.FromHex("#4C7DFF"), 3f);
+        Icon(clock, "Icon", FontIcons.Clock, 70, 32, 30, Color.FromHex("#9DBDFF"));
+        gs.timerText = Text(At(clock, "Time", 110, 0, 170, 64), "00:00", 40, Color.White, TextAlignment.Left, FontWeight.Bold, rich: true);
         clock.SetActive(false);
         ui.wholeGameClock = clock;
     }

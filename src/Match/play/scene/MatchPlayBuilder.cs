@@ -16,6 +16,20 @@ public sealed class MatchConnectionParts
     public ApplicationPanelManager? Panels;
 }
 
+/// <summary>
+/// Where the play side builds: the scene's canvas, and optionally the layers the scene already
+/// made (the board's square, the seat layer, a header band that already shows mode, prize and
+/// network, and the panel layer for the result board and the quick chat).
+/// </summary>
+public sealed class MatchPlayLayout
+{
+    public required SceneObject Canvas { get; init; }
+    public SceneObject? BoardArea { get; init; }
+    public SceneObject? SeatLayer { get; init; }
+    public SceneObject? Header { get; init; }
+    public SceneObject? PanelParent { get; init; }
+}
+
 /// <summary>Everything the play side built, for the scene and for tests.</summary>
 public sealed class MatchPlayParts
 {
@@ -60,8 +74,13 @@ public static class MatchPlayBuilder
 
     /// <param name="canvasRoot">An object under the scene's root canvas that the display fills.</param>
     /// <param name="panelParent">Where the result board and the quick-chat panel go; the play overlay when absent.</param>
-    public static MatchPlayParts Build(SceneObject canvasRoot, MatchConnectionParts c, SceneObject? panelParent = null, BoardModel? model = null)
+    public static MatchPlayParts Build(SceneObject canvasRoot, MatchConnectionParts c, SceneObject? panelParent = null, BoardModel? model = null) =>
+        Build(new MatchPlayLayout { Canvas = canvasRoot, PanelParent = panelParent }, c, model);
+
+    public static MatchPlayParts Build(MatchPlayLayout layout, MatchConnectionParts c, BoardModel? model = null)
     {
+        var canvasRoot = layout.Canvas;
+        var panelParent = layout.PanelParent;
         var runtime = canvasRoot.Runtime;
         var renderer = runtime.Renderer;
         model ??= BoardModel.Shared;
@@ -69,7 +88,7 @@ public static class MatchPlayBuilder
 
         var display = Fill(canvasRoot, "MatchDisplay");
         parts.Display = display;
-        Background(display);
+        if (layout.Header is null) Background(display);
         var overlay = Fill(canvasRoot, "PlayOverlay");
         OwnCanvas(overlay, OverlaySortOrder);
         parts.Overlay = overlay;
@@ -84,14 +103,18 @@ public static class MatchPlayBuilder
 
         int chosen = BoardManager.IndexOf(runtime.Preferences.GetString(BoardManager.ColorKey, BoardManager.DefaultColor));
         if (chosen < 0) chosen = BoardManager.IndexOf(model.DefaultColour);
-        parts.Board = BoardBuilder.Build(display, model, chosen, BoardLeft, BoardTop);
+        float boardSize = model.GridSize * BoardBuilder.Cell;
+        parts.Board = layout.BoardArea is { } area
+            ? BoardBuilder.Build(area, model, chosen, (area.Transform.Width - boardSize) / 2, (area.Transform.Height - boardSize) / 2)
+            : BoardBuilder.Build(display, model, chosen, BoardLeft, BoardTop);
+        var seatParent = layout.SeatLayer ?? display;
         for (int k = 0; k < 4; k++)
         {
             var corner = SeatCorners[k];
-            parts.Seats[k] = SeatPanelBuilder.Build(display, k, corner.X, corner.Y, mirrored: k >= 2, parts.Board.ColourAt[k], renderer);
+            parts.Seats[k] = SeatPanelBuilder.Build(seatParent, k, corner.X, corner.Y, mirrored: k >= 2, parts.Board.ColourAt[k], renderer);
         }
 
-        HudBuilder.Build(parts, display, renderer);
+        HudBuilder.Build(parts, display, renderer, layout.Header);
         OverlayBuilder.Build(parts, overlay, display, renderer);
         ResultBoardBuilder.Build(parts, panelParent ?? overlay, renderer);
         if (panelParent is not null) parts.ChatPanel.SetParent(panelParent);
@@ -238,7 +261,8 @@ public static class MatchPlayBuilder
             game.ludoNumberGsNew = gs;
             game.LudoNumberUiManager = ui;
             game.emojiParent = parts.Seats[0].emojiTransform;
-            if (game.defaultMessageList.Count == 0) game.defaultMessageList.AddRange(OverlayBuilder.QuickChat);
+            // The emoji buttons send the numbers after the quick-chat texts; the list must reach them.
+            for (int i = game.defaultMessageList.Count; i < OverlayBuilder.QuickChat.Length; i++) game.defaultMessageList.Add(OverlayBuilder.QuickChat[i]);
         }
         if (c.Events is { } events)
         {

@@ -29,6 +29,14 @@ public static class SeatPanelBuilder
         var u = panel.ludoNumbersUserData;
         u.leaveTableImage = leave;
 
+        // The panel's first child is its emoji bubble, and the bubble's first child the text.
+        var bubble = Place(o, "EmojiBubble", 40, -96, 250, 90);
+        OwnCanvas(bubble, 950);
+        Box(bubble, Color.White, 30f, Gold, 3f);
+        FillText(bubble, "Text", "", 32, MatchArt.Ink, weight: FontWeight.Bold);
+        bubble.SetActive(false);
+        panel.emojiTransform = o.Transform;
+
         var glow = Fill(o, "TurnGlow", -8);
         var glowImage = Box(glow, Color.Clear, 40f, Gold, 7f);
         glowImage.Color = Color.White.WithAlpha(0f);
@@ -81,14 +89,6 @@ public static class SeatPanelBuilder
         FillText(extra, "Icon", FontIcons.Clock, 24, Color.White, weight: FontWeight.Icon);
         extra.SetActive(false);
         u.extraTimerImage = extraImage;
-
-        // The emoji bubble's anchor: its first child is the bubble, the bubble's first child the text.
-        var emoji = Place(o, "EmojiAnchor", 40, -96, 250, 90);
-        var bubble = Fill(emoji, "Bubble");
-        Box(bubble, Color.White, 30f, Gold, 3f);
-        FillText(bubble, "Text", "", 32, MatchArt.Ink, weight: FontWeight.Bold);
-        bubble.SetActive(false);
-        panel.emojiTransform = emoji.Transform;
 
         // Dice (CLASSIC, DICE) and move number (NUMBER).
         var diceObject = Place(o, "Dice", 172, 25, 120, 120);
