@@ -1,0 +1,116 @@
+using System.Numerics;
+using Tavrolix.Engine;
+
+namespace Tavrolix.App;
+
+internal static partial class LobbyLook
+{
+    public const float ConfirmationHeight = 1100f;
+    public const float RulesHeight = 1280f;
+
+    /// <summary>The confirmation sheet: the contest's mode and colour, fee and prize, the balance it is paid from, and the join button.</summary>
+    internal static void BuildConfirmation(LudoConfirmationPopoverView sheet)
+    {
+        ClearFrame(sheet);
+        var content = SheetFrame(sheet, ConfirmationHeight, out var dim);
+        // The backdrop fades as a group, from nothing to its own 70 % black.
+        dim.Color = Theme.Dim;
+        var group = dim.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        sheet.backdrop = group;
+        sheet.contRectTransform = content.Transform;
+
+        var card = ThemeWidgets.Panel(content, "ModeCard", 40, 176, 1000, 230, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
+        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 640, 10, 220, 220, new Color(0.61f, 0.42f, 1f, 0.18f));
+        ThemeWidgets.Text(card, "Caption", "YOU ARE JOINING", 40, 34, 520, 40, Theme.SmallSize - 2, Theme.TextMuted, FontWeight.Bold);
+        sheet.modeLabel = ThemeWidgets.Text(card, "Mode", "", 40, 74, 560, 72, Theme.TitleSize, Theme.Text, FontWeight.Bold);
+        var tags = ThemeWidgets.At(card, "ModeTags", 40, 160, 560, 48);
+        var row = tags.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 14;
+        row.ControlChildWidth = row.ControlChildHeight = false;
+        sheet.RegularModeSpr = ModeTag(tags, "RegularMode", FontIcons.DiceSix, "REGULAR", Theme.Red);
+        sheet.QuickModeSpr = ModeTag(tags, "QuickMode", FontIcons.Bolt, "QUICK", Theme.Cyan);
+
+        var colour = ThemeWidgets.Panel(card, "Colour", 700, 40, 260, 150, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
+        sheet.colorChip = ThemeWidgets.Panel(colour, "Token", 24, 39, 72, 72, Theme.Gold, 36, Color.White.WithAlpha(0.85f), 4);
+        ThemeWidgets.Text(colour, "Caption", "Your colour", 112, 30, 140, 40, Theme.SmallSize - 4, Theme.TextMuted);
+        sheet.colorLabel = ThemeWidgets.Text(colour, "Name", "", 112, 66, 140, 50, Theme.BodySize - 2, Theme.Text, FontWeight.Bold);
+
+        sheet.betAmout = AmountBox(content, "EntryFee", "ENTRY FEE", FontIcons.Ticket, Theme.Gold, 40);
+        sheet.winAmout = AmountBox(content, "PrizePool", "PRIZE POOL", FontIcons.Trophy, Theme.Green, 555);
+
+        var note = ThemeWidgets.Panel(content, "BalanceNote", 40, 666, 1000, 110, Theme.SurfaceLow, Theme.Radius, Theme.Stroke).SceneObject;
+        ThemeWidgets.Icon(note, "Wallet", FontIcons.Wallet, 28, 19, 72, Theme.Gold, 38);
+        ThemeWidgets.Text(note, "Text", "Paid from your deposit, winnings and bonus", 112, 0, 560, 110, Theme.SmallSize, Theme.TextMuted);
+        ThemeWidgets.Text(note, "BalanceCaption", "Balance", 700, 14, 270, 36, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular, TextAlignment.Right);
+        sheet.balanceLabel = ThemeWidgets.Text(note, "Balance", Theme.Money(0), 640, 48, 330, 50, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
+
+        sheet.confirmButton = ActionButton(content, "Confirm", "Join Now", 40, 812, 1000, 130, ButtonStyle.Green);
+
+        var rules = ThemeWidgets.Button(content, "ContestRules", "Contest rules", 370, 966, 340, 64, ButtonStyle.Surface, out var rulesLabel,
+            Theme.SmallSize + 2, FontIcons.FileLines);
+        rulesLabel.Color = Theme.TextMuted;
+        ((Image)rules.TargetGraphic!).Color = Color.Clear;
+        ((Image)rules.TargetGraphic!).OutlineColor = Color.Clear;
+        rules.Clicked.Add(() =>
+        {
+            var controller = PopoverViewController.Instance;
+            if (controller is not null) controller.Show(controller.contestludoGameRules);
+        });
+    }
+
+    private static SceneObject ModeTag(SceneObject row, string name, string glyph, string text, Color colour)
+    {
+        float width = ThemeWidgets.EstimateWidth(text, 24) + 84;
+        var o = new SceneObject(name, row);
+        o.Transform.SizeDelta = new Vector2(width, 48);
+        ThemeWidgets.Background(o, colour.WithAlpha(0.2f), 24).PointerMode = PointerMode.Ignores;
+        ThemeWidgets.Icon(o, "Icon", glyph, 12, 4, 40, colour, 24);
+        ThemeWidgets.Text(o, "Label", text, 54, 0, width - 60, 48, 24, colour, FontWeight.Bold);
+        return o;
+    }
+
+    private static Label AmountBox(SceneObject parent, string name, string caption, string glyph, Color colour, float left)
+    {
+        var box = ThemeWidgets.Panel(parent, name, left, 430, 485, 206, Theme.SurfaceLow, Theme.RadiusLarge, colour.WithAlpha(0.45f), 3).SceneObject;
+        ThemeWidgets.Icon(box, "Icon", glyph, 30, 30, 56, colour, 32);
+        ThemeWidgets.Text(box, "Caption", caption, 94, 30, 360, 56, Theme.SmallSize, Theme.TextMuted, FontWeight.Bold);
+        return ThemeWidgets.Text(box, "Amount", "", 34, 96, 420, 90, 72, colour, FontWeight.Bold);
+    }
+
+    private static readonly (string Glyph, string Title, string Text)[] GameRules =
+    {
+        (FontIcons.HandPointer, "Move a token", "Tap a glowing token to move it by the number you rolled or picked."),
+        (FontIcons.Star, "Stay safe", "Tokens on a star square cannot be captured."),
+        (FontIcons.Bolt, "Capture", "Land on a rival token to send it back to its base and earn bonus points."),
+        (FontIcons.Clock, "Beat the clock", "Each turn has a timer. Miss too many turns and you leave the table."),
+        (FontIcons.Trophy, "Win", "The player with the highest score when the match ends takes the prize."),
+    };
+
+    private static readonly (string Glyph, string Title, string Text)[] ContestRules =
+    {
+        (FontIcons.Ticket, "Entry fee", "The fee is paid from your deposit, winnings and bonus when you join."),
+        (FontIcons.Trophy, "Prize", "The prize pool goes to the winner as soon as the result is in."),
+        (FontIcons.Gift, "Free tables", "Free tables cost nothing and are for practice and fun."),
+        (FontIcons.Logout, "Leaving early", "Leaving a running match counts as a loss; the fee is not returned."),
+        (FontIcons.Bank, "Withdraw", "Winnings can be sent to your UPI id once your KYC is approved."),
+    };
+
+    /// <summary>A rules sheet: numbered rows with an icon, a heading and a line each.</summary>
+    internal static void BuildRules(LudoGameRulesPopover sheet)
+    {
+        ClearFrame(sheet);
+        var content = SheetFrame(sheet, RulesHeight, out var backdrop);
+        sheet.backdrop = backdrop;
+        sheet.content = content.Transform;
+        var rules = sheet.IsContestRules ? ContestRules : GameRules;
+        for (int i = 0; i < rules.Length; i++)
+        {
+            var (glyph, title, text) = rules[i];
+            var row = ThemeWidgets.Panel(content, "Rule" + (i + 1), 40, 180 + i * 196, 1000, 176, Theme.SurfaceHigh, Theme.Radius, Theme.Stroke).SceneObject;
+            Badge(row, "Badge", glyph, 28, 30, 116, i % 2 == 0 ? Theme.Gold : Theme.Violet);
+            ThemeWidgets.Text(row, "Title", (i + 1) + ". " + title, 176, 22, 780, 56, Theme.BodySize, Theme.Text, FontWeight.Bold);
+            ThemeWidgets.Text(row, "Text", text, 176, 78, 790, 84, Theme.SmallSize + 1, Theme.TextMuted, wrap: true);
+        }
+    }
+}
