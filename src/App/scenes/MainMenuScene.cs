@@ -61,6 +61,8 @@ public static partial class MainMenuScene
         topBar.ExitButton.Clicked.Add(menu.OnBackButtonPressed);
 
         parts.Watcher = root.AddComponent<HomeScreenManager>();
+        // The game's details (its modes), which the tournament list of a mode asks for.
+        new SceneObject("GameService", root).AddComponent<GameService>();
         var bindings = root.AddComponent<MainMenuBindings>();
         bindings.avatar = topBar.Avatar;
         bindings.names.Add(topBar.Name);
