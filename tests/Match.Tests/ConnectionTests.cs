@@ -304,4 +304,69 @@ public sealed class ConnectionTests
         Assert.Equal(tutorials, rig.Ui.TutorialStarts);
         Assert.Equal(connections, rig.Fakes.Made.Count);
     }
+
+    [Fact]
+    public void WaitingText_TypesItsDotsEverySecondAndWarnsWithoutALabel()
+    {
+        using var rig = new MatchRig();
+        Assert.Contains("typeText is null!", rig.Host.LogMessages);
+        var label = new Tavrolix.Engine.SceneObject("typeText", rig.Root).AddComponent<Tavrolix.Engine.Label>();
+        rig.Connection.typeText = label;
+        rig.Connection.ConnectingMsg();
+
+        rig.Host.Advance(0.05);
+        Assert.StartsWith("PLEASE WAIT", label.Text);
+        rig.Host.Advance(0.97);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60; i++) { rig.Host.Step(); seen.Add(label.Text); }
+        Assert.Superset(new HashSet<string> { "PLEASE WAIT.", "PLEASE WAIT..", "PLEASE WAIT..." }, seen);
+        Assert.All(seen, t => Assert.StartsWith("PLEASE WAIT", t));
+    }
+
+    [Fact]
+    public void SceneLoadBridge_StartsTheGameWhenTheStartSceneLoads()
+    {
+        using var rig = new MatchRig();
+        rig.Host.Runtime.Scenes.Register("LS", _ => { });
+        var bridge = new Tavrolix.Engine.SceneObject("Bridge").AddComponent<BridgeController>();
+        rig.Host.Runtime.KeepAcrossLoads(bridge.SceneObject);
+        rig.Connection.SceneObject.SetActive(false);
+
+        rig.Host.LoadScene("LS");
+
+        Assert.Single(rig.Fakes.Made);
+        Assert.Equal("Dummy", bridge.roomName);
+    }
+
+    [Fact]
+    public void SecondBridge_ReplacesTheFirst()
+    {
+        using var rig = new MatchRig();
+        var first = new Tavrolix.Engine.SceneObject("Bridge1").AddComponent<BridgeController>();
+        var second = new Tavrolix.Engine.SceneObject("Bridge2").AddComponent<BridgeController>();
+        rig.Host.Step();
+
+        Assert.True(first.IsDestroyed);
+        Assert.Same(second, BridgeController.Instance);
+        rig.Host.Runtime.DestroyImmediate(second.SceneObject);
+    }
+
+    [Theory]
+    [InlineData(0, "CLASSIC")]
+    [InlineData(1, "NUMBER")]
+    [InlineData(2, "DICE")]
+    public void StartPanel_SetsTheModeAndOpensTheSocket(int button, string mode)
+    {
+        using var rig = new MatchRig(new MatchRig.Options { Mode = "CLASSIC" });
+        var panel = new Tavrolix.Engine.SceneObject("Dash", rig.Root);
+        var dash = panel.AddComponent<DashBoardManager>();
+        dash.SocketConnection = rig.Connection;
+        dash.dashBordPanal = panel;
+        (button switch { 0 => (Action)dash.ClickOnClassicButton, 1 => dash.ClickOnNumberButton, _ => dash.ClickOnDiceButton })();
+        dash.ClickOnPLayButton();
+
+        Assert.Equal(mode, rig.Qvr.sdkConfig!.data.lobbyData.gameModeName);
+        Assert.False(panel.ActiveSelf);
+        Assert.Single(rig.Fakes.Made);
+    }
 }

@@ -140,4 +140,21 @@ public sealed class LiveServerTests : IDisposable
         Assert.Contains(failed, f => f.Code == 404);
         Assert.Contains(failed, f => f == ("Not a web address", 0));
     }
+
+    [Fact]
+    public void LargeEmitsInABurst_GoOutOneAtATimeAndAllGetTheirAnswer()
+    {
+        SeatAtTable();
+        int answers = 0;
+        var filler = new string('x', 20_000);
+        for (int i = 0; i < 12; i++)
+        {
+            var payload = "{\"metrics\":{\"uuid\":\"" + filler + "\"},\"data\":{\"Nid\":" + (1000 + i) + "}}";
+            rig.Connection.Emit("HEART_BEAT", payload, _ => answers++);
+        }
+        Until(() => answers == 12, "every answer", 15);
+
+        Assert.True(rig.Connection.socketManager!.IsOpen);
+        Assert.False(rig.Connection.isDisconnected);
+    }
 }

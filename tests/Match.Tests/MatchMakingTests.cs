@@ -178,4 +178,27 @@ public sealed class MatchMakingTests : IDisposable
         rig.Host.Advance(4.1);
         Assert.Equal(1, rig.Services.MusicOffs);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("avatar_that_is_not_known")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void PictureThatIsNotAWebAddress_IsNotFetchedAndTheSlotKeepsItsPicture(string avatar)
+    {
+        var own = Screen.player_p2p[0];
+        var before = own.imgProfile!.Sprite;
+        socket.SendRaw("JOIN_TABLE", "{\"data\":{\"en\":\"JOIN_TABLE\",\"data\":{\"playerInfo\":[{\"playerSeatIndex\":0,\"userId\":\"me\",\"username\":\"n\",\"userProfile\":\"" + avatar + "\"}],\"maxPlayerCount\":2,\"winningAmount\":\"0\"}}}");
+        rig.Host.Advance(0.5);
+
+        Assert.Same(before, own.imgProfile.Sprite);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void BuiltInAvatarName_IsShownWithoutADownload()
+    {
+        Join(2, "0", (3, "me"));
+        Assert.Same(Tavrolix.Match.Tests.Support.MatchRig.Resources(rig).Sprite("avatar_3"), Screen.player_p2p[0].imgProfile!.Sprite);
+    }
 }

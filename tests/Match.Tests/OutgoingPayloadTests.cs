@@ -13,14 +13,19 @@ public sealed class OutgoingPayloadTests
     [Fact]
     public void Signup_OnHandOver_CarriesTheConfiguredTableInWireOrder()
     {
-        using var rig = new MatchRig(new MatchRig.Options { Mode = "NUMBER", StoredRecord = HandOver.Record(entryFee: 10, prize: 36) });
+        using var rig = new MatchRig(new MatchRig.Options
+        {
+            Mode = "NUMBER",
+            StoredRecord = HandOver.Record(entryFee: 10, prize: 36),
+            Settings = { ["MatchPlaceholderAvatarURL"] = "https://cdn.example/avatar.png" },
+        });
 
         var json = rig.Events.SignUpRequstData();
 
         Assert.Equal(
             "{\"data\":{\"acessToken\":\"" + HandOver.Token + "\",\"minPlayer\":2,\"maxPlayer\":4," +
             "\"lobbyId\":\"651111111111111111111111\",\"gameId\":\"653333333333333333333333\",\"userId\":\"" + HandOver.UserId + "\"," +
-            "\"username\":\"Asha Verma\",\"userProfile\":\"" + MatchSettings.PlaceholderAvatarURL + "\",\"entryFee\":\"10\",\"winningAmount\":\"36\"," +
+            "\"username\":\"Asha Verma\",\"userProfile\":\"https://cdn.example/avatar.png\",\"entryFee\":\"10\",\"winningAmount\":\"36\"," +
             "\"isUseBot\":true,\"isFTUE\":false,\"deviceId\":\"" + MatchDevice.UniqueIdentifier + "\",\"gameType\":\"NUMBER\"," +
             "\"projectType\":\"tavrolix\",\"gameModeId\":\"653333333333333333333333\",\"gameModeName\":\"NUMBER\",\"tokenColor\":\"Red\"}}",
             json);
@@ -35,7 +40,7 @@ public sealed class OutgoingPayloadTests
         using var rig = new MatchRig(new MatchRig.Options
         {
             RunOnSdk = false,
-            Settings = { ["MatchTestUserId"] = "64aaaaaaaaaaaaaaaaaaaaaa", ["MatchTestDisplayName"] = "Tester" },
+            Settings = { ["MatchTestUserId"] = "64aaaaaaaaaaaaaaaaaaaaaa", ["MatchTestDisplayName"] = "Tester", ["MatchPlaceholderAvatarURL"] = "https://cdn.example/a.png" },
         });
 
         var d = JObject.Parse(rig.Events.SignUpRequstData())["data"]!;
@@ -43,7 +48,7 @@ public sealed class OutgoingPayloadTests
         Assert.Equal("test-token-abc123", (string?)d["acessToken"]);
         Assert.Equal("64aaaaaaaaaaaaaaaaaaaaaa", (string?)d["userId"]);
         Assert.Equal("Tester", (string?)d["username"]);
-        Assert.Equal(" " + MatchSettings.PlaceholderAvatarURL, (string?)d["userProfile"]);
+        Assert.Equal(" https://cdn.example/a.png", (string?)d["userProfile"]);
         Assert.Equal(("0", "0", 2, 2, "Classic", "green"), ((string?)d["entryFee"], (string?)d["winningAmount"], (int)d["minPlayer"]!, (int)d["maxPlayer"]!, (string?)d["gameType"], (string?)d["tokenColor"]));
         Assert.Equal(("", "", false, false), ((string?)d["projectType"], (string?)d["gameModeName"], (bool)d["isUseBot"]!, (bool)d["isFTUE"]!));
         // Without the own id the own seat and emoji bubble could not be found in test play.

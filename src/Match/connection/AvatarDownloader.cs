@@ -22,11 +22,14 @@ public static class AvatarDownloader
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
     /// <summary>Calls one of the two callbacks on the main thread: the picture, or the error text and HTTP code (0 without one).</summary>
     public static void Load(string? url, Action<Sprite> onLoaded, Action<string, long> onFailed)
     {
         var runtime = EngineRuntime.Current;
-        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!IsWebAddress(url) || !Uri.TryCreate(url!.Trim(), UriKind.Absolute, out var uri))
         {
             onFailed("Not a web address", 0);
             return;

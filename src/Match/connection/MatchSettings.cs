@@ -23,8 +23,8 @@ public static class MatchSettings
     public static string TestGameModeId => Get("MatchTestGameModeId", "64f1c0a2b3d4e5f60123456a");
     public static string TestDisplayName => Get("MatchTestDisplayName", "Guest Player");
 
-    /// <summary>The avatar address "SIGNUP" carries in place of a real picture.</summary>
-    public static string PlaceholderAvatarURL => Get("MatchPlaceholderAvatarURL", "https://127.0.0.1/avatars/placeholder.png");
+    /// <summary>The avatar address "SIGNUP" carries in place of a real picture; none unless the deployment gives one.</summary>
+    public static string PlaceholderAvatarURL => Get("MatchPlaceholderAvatarURL", "");
 
     public static string Get(string key, string defaultValue)
     {

@@ -194,6 +194,12 @@ public class OnlineMatchMaking : Component
             if (slot.imgProfile is not null) slot.imgProfile.Sprite = local;
             return;
         }
+        if (!AvatarDownloader.IsWebAddress(avatar))
+        {
+            // Nothing to fetch (no picture, or an avatar name this screen has no sprite for).
+            MatchLog.Info($"Avatar '{avatar}' is not a web address; the slot keeps its picture.");
+            return;
+        }
         AvatarDownloader.Load(avatar,
             sprite =>
             {

@@ -123,6 +123,8 @@ internal sealed class MatchRig : IDisposable
 
     public FakeSocket Socket => Fakes.Last;
 
+    public static ResourcePack Resources(MatchRig rig) => QVRAllResourceContainer.Ensure(rig.Host.Runtime);
+
     /// <summary>Runs the first frame (the scene's start: the first connection attempt) and opens it.</summary>
     public FakeSocket StartAndOpen()
     {
