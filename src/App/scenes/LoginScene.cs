@@ -71,8 +71,10 @@ public static partial class LoginScene
         parts.GoogleButton.Clicked.Add(google.OnGoogleLoginPressed);
         parts.Google = google;
 
-        // Last, so it covers the login screen until the player has seen it.
+        // Last, so it covers the login screen until the player has seen it. The login screen starts
+        // switched off: its set-up runs when the onboarding brings it in, not while it is hidden.
         parts.Onboarding = BuildOnboarding(root, login.Transform);
+        login.SetActive(false);
 
         var preview = AppSettings.Get(PreviewSetting, "");
         if (preview.Length > 0)

@@ -30,6 +30,7 @@ public sealed class LoginScenePreview : Component
         if (colon < 0) yield break;
         yield return new WaitUntil(() => parts.Phone.CurrentView == LoginScreenController.OtpView);
         yield return new WaitSeconds(0.5);
-        parts.Phone.otpInput?.SetText(step[(colon + 1)..]);
+        // As typed: the entry follows its keyboard's text.
+        if (parts.Phone.otpInput?.keyboard is { } keyboard) keyboard.Text = step[(colon + 1)..];
     }
 }

@@ -25,12 +25,17 @@ public sealed class DesktopGoogleSignInClient : IGoogleSignInClient
 
     public void Configure(GoogleSignInConfiguration configuration) => this.configuration = configuration;
 
-    public async Task<GoogleSignInResult> SignInAsync()
+    public Task<GoogleSignInResult> SignInAsync()
     {
         var outcome = AppSettings.Get("DesktopGoogleOutcome", "success").Trim().ToLowerInvariant();
+        // As on a phone, a sign-in that cannot start fails in the call, not later.
         if (configuration is null || outcome == "unavailable")
             throw new InvalidOperationException("Google Sign-In is not configured on this device.");
+        return PickAsync(outcome);
+    }
 
+    private async Task<GoogleSignInResult> PickAsync(string outcome)
+    {
         // The real picker answers later, never within the call.
         await Task.Delay(Math.Max(0, AppSettings.GetInt("DesktopGoogleDelayMs", DefaultDelayMs))).ConfigureAwait(false);
         switch (outcome)
