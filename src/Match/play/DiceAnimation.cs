@@ -30,6 +30,8 @@ public class DiceAnimation : Component, IPointerClickHandler
 
     private RoutineHandle? rollRoutine;
     private RoutineHandle? autoRollRoutine;
+    // The turn a roll belongs to: a roll that ends after the next turn began hands nothing over.
+    private int rollTurn;
 
     public bool IsAutoRollPending => autoRollRoutine is { IsFinished: false };
     public bool IsRolling => rollRoutine is { IsFinished: false };
@@ -96,6 +98,7 @@ public class DiceAnimation : Component, IPointerClickHandler
 
     public void DiceAnimationStart(int value, int seat)
     {
+        rollTurn = ludoNumberGsNew?.TurnStartsSeen ?? 0;
         if (diceImage is not null) diceImage.RaycastTarget = false;
         if (dice is null || !IsActiveAndEnabled) return;
         var t = dice.Transform;
@@ -138,12 +141,14 @@ public class DiceAnimation : Component, IPointerClickHandler
                 MatchLog.Warning("Invalid dice number: " + face);
                 return;
             }
-            if (diceImage is not null)
-            {
-                diceImage.Sprite = diceList[face];
-                diceImage.RaycastTarget = false;
-            }
+            if (diceImage is not null) diceImage.Sprite = diceList[face];
             t.SizeDelta = FaceSize;
+            if (ludoNumberGsNew is { } gs && gs.TurnStartsSeen != rollTurn)
+            {
+                MatchLog.Warning($"A roll of seat {seat} ended after the next turn began; it offers nothing.");
+                return;
+            }
+            if (diceImage is not null) diceImage.RaycastTarget = false;
             ludoNumberGsNew?.DiceAnimationStart(value, seat);
         }
         catch (Exception e)

@@ -253,6 +253,8 @@ public partial class LudoNumberGsNew
         token.ShowRings();
         token.AcceptsTaps = true;
         var t = token.Transform;
+        // The cell's layout has just started its own scale tween; it ends now so the pulse owns the scale.
+        Tweens.Kill(t, complete: true);
         switch (way)
         {
             case PulseWay.Number:

@@ -88,6 +88,17 @@ internal sealed class PlayRig : IDisposable
             throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}.\n" + string.Join("\n", Host.LogMessages.TakeLast(40)));
     }
 
+    /// <summary>Runs frames of the manual clock until the condition holds (at most a few seconds of game time).</summary>
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 300)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Host.Step();
+        }
+        if (!condition()) throw new Xunit.Sdk.XunitException($"Not reached in {maxFrames} frames: {what}.");
+    }
+
     /// <summary>A tap on an object as the player makes it: press and release at its centre.</summary>
     public void Tap(SceneObject o)
     {
