@@ -31,6 +31,17 @@ internal static partial class LobbyLook
         _ => Theme.Gold,
     };
 
+    /// <summary>
+    /// Builds a page's look as one unit, so the widgets it adds wake only once their references are
+    /// set, even when the page itself wakes outside a scene build.
+    /// </summary>
+    internal static void Build<TPage>(TPage page, Action<TPage> look) where TPage : PopoverPage =>
+        page.Runtime.Scenes.Build(() =>
+        {
+            look(page);
+            return page;
+        });
+
     /// <summary>Removes what the main menu put in the page for an unfilled page.</summary>
     internal static void ClearFrame(PopoverPage page)
     {

@@ -16,7 +16,7 @@ public sealed class LudoGameRulesPopover : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (content is null) LobbyLook.BuildRules(this);
+        if (rectTransform is null) LobbyLook.Build(this, LobbyLook.BuildRules);
         rectTransform = content ?? Transform;
         content = rectTransform;
         if (backdrop is not null) backdrop.Color = new Color(0, 0, 0, 0);

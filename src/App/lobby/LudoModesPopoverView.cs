@@ -34,7 +34,7 @@ public sealed class LudoModesPopoverView : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (content is null) LobbyLook.BuildModesSheet(this);
+        if (modeButtons.Count == 0) LobbyLook.Build(this, LobbyLook.BuildModesSheet);
         rectTransform = content ?? Transform;
         content = rectTransform;
         base.OnCreate();
