@@ -41,6 +41,8 @@ public sealed class AppUpdateManager : Component
     public void ShowUpdate(string DownloadUrl)
     {
         appUpdateView?.SetActive(true);
+        // The start-up status under the view would be stale; the download shows the bar again.
+        loadingView?.sliderShow(false);
         apkUrl = DownloadUrl ?? "";
         bool exists = File.Exists(LocalPath);
         if (exists) isApkDownloaded = true;

@@ -16,6 +16,7 @@ public sealed partial class LoginScreenController : Component
     public const string OtpView = "OTP";
     public const string DoneView = "Done";
     public const int ResendSeconds = 15;
+    public const string SendFailedMessage = "Could not send the code. Check your connection and try again.";
     public const float MainMenuDelaySeconds = 4f;
 
     public List<AnimatedView> animatedViews = new();
@@ -60,7 +61,7 @@ public sealed partial class LoginScreenController : Component
             .OnError(_ => { if (phoneNumberInput is not null && !phoneNumberInput.IsDestroyed) phoneNumberInput.Focus(); })
             .GetNumber();
         spinner?.SceneObject.SetActive(false);
-        AudioManager.Instance?.StopMusic();
+        PlayerRecordFetch.StopMusic();
     }
 
     /// <summary>A picked number without its country prefix: its last ten characters.</summary>
@@ -93,6 +94,7 @@ public sealed partial class LoginScreenController : Component
     public void onGetStartedPresses()
     {
         if (!validPhoneNumber()) return;
+        PlayerRecordFetch.EnsureApi();
         GetStartedButton?.SetInteractable(false);
         _ = SendOTP();
     }
@@ -105,7 +107,8 @@ public sealed partial class LoginScreenController : Component
         GetStartedButton?.SetInteractable(true);
         if (reply is not { success: true })
         {
-            phoneNumberInput?.ShowError(reply?.message ?? "");
+            // Without a reply the field's own text ("Enter a Valid Phone Number") would blame the number.
+            phoneNumberInput?.ShowError(reply is null ? SendFailedMessage : reply.message ?? "");
             return;
         }
         if (phNoLabel is not null) phNoLabel.Text = number;

@@ -38,6 +38,7 @@ public sealed partial class LoginScreenGoogleLogin
             Runtime.Log.Info("📤 Sending the push token with the login");
         }
 
+        PlayerRecordFetch.EnsureApi();
         var reply = await APIServices.Instance.PostAsync<UserVerificationSocialResponse>(APIEndpoints.signInWithGoogle, SocialLoginBody(), false);
         if (IsDestroyed) return;
         var token = reply?.data?.userData?.token;

@@ -67,7 +67,7 @@ public sealed partial class LoginScreenGoogleLogin : Component
         Runtime.Log.Warning("🎮 Login Initialized");
         yield return WaitEndOfFrame.Instance;
         spinner?.SceneObject.SetActive(false);
-        AudioManager.Instance?.StopMusic();
+        PlayerRecordFetch.StopMusic();
     }
 
     protected override void OnUpdate()

@@ -1,3 +1,5 @@
+using Tavrolix.Engine;
+
 namespace Tavrolix.App;
 
 /// <summary>
@@ -23,6 +25,21 @@ internal static class PlayerRecordFetch
         }
         return fetched;
     }
+
+    /// <summary>
+    /// Points the REST client at the server when nothing has yet (the login scene opened without
+    /// start-up before it, as in a development run).
+    /// </summary>
+    public static void EnsureApi()
+    {
+        var api = APIServices.Instance;
+        if (api.GetBaseUrl.Length > 0) return;
+        var runtime = EngineRuntime.Current;
+        api.Initialize(Constants.ServerURL, runtime.SecurePreferences.GetString(Constants.KUserToken, ""), Constants.SocketURL);
+    }
+
+    /// <summary>Stops the app music, when the app's audio object is there (start-up places it).</summary>
+    public static void StopMusic() => EngineRuntime.Current.FindFirst<AudioManager>(includeInactive: true)?.StopMusic();
 
     /// <summary>Loads the game data the lobby starts from: the contest list, then the counts and fees without waiting.</summary>
     public static async Task LoadGameDataAsync()

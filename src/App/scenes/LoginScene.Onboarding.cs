@@ -27,11 +27,15 @@ public static partial class LoginScene
         var pages = ThemeWidgets.Fill(panel, "Pages");
         for (int i = 0; i < Slides.Length; i++) onboarding.Pages.Add(BuildSlide(pages, i, Slides[i]).Transform);
 
-        var markers = ThemeWidgets.At(panel, "Markers", 0, 1440, 1080, 24);
+        // A row that keeps even gaps while the markers trade sizes.
+        var markers = ThemeWidgets.At(panel, "Markers", 0, 1420, 1080, 24);
+        var row = markers.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
         for (int i = 0; i < Slides.Length; i++)
         {
             bool on = i == 0;
-            var marker = ThemeWidgets.Centered(markers, "Marker" + i, on ? 72 : 20, 20, new Vector2((i - 1) * 64, 0)).AddComponent<Image>();
+            var marker = ThemeWidgets.Centered(markers, "Marker" + i, on ? 72 : 20, 20).AddComponent<Image>();
             ThemeWidgets.Style(marker, on ? MarkerOn : MarkerOff, 10).PointerMode = PointerMode.Ignores;
             onboarding.Markers.Add(marker);
         }
@@ -50,7 +54,7 @@ public static partial class LoginScene
     private static SceneObject BuildSlide(SceneObject pages, int index, Slide slide)
     {
         var page = ThemeWidgets.Fill(pages, "Page" + index);
-        var art = ThemeWidgets.Centered(page, "Art", 620, 620, new Vector2(0, 330));
+        var art = ThemeWidgets.Centered(page, "Art", 620, 620, new Vector2(0, 300));
         ThemeWidgets.Style(ThemeWidgets.Centered(art, "Halo", 620, 620).AddComponent<Image>(), slide.Accent.WithAlpha(0.10f), 310)
             .PointerMode = PointerMode.Ignores;
         ThemeWidgets.Style(ThemeWidgets.Centered(art, "Disc", 440, 440).AddComponent<Image>(), Theme.Surface, 220, slide.Accent.WithAlpha(0.8f), 6)
@@ -69,8 +73,8 @@ public static partial class LoginScene
             ThemeWidgets.Style(badge.AddComponent<Image>(), Theme.SurfaceHigh, 58, color, 4).PointerMode = PointerMode.Ignores;
             ThemeWidgets.Icon(badge, "Glyph", glyph, 0, 0, 116, color, 52);
         }
-        ThemeWidgets.Text(page, "Title", slide.Title, 60, 1110, 960, 90, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        ThemeWidgets.Text(page, "Text", slide.Text, 110, 1210, 860, 170, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular,
+        ThemeWidgets.Text(page, "Title", slide.Title, 60, 1050, 960, 90, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        ThemeWidgets.Text(page, "Text", slide.Text, 110, 1150, 860, 170, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Center, wrap: true);
         return page;
     }

@@ -34,13 +34,15 @@ public static partial class LoginScene
 
         ThemeWidgets.Text(card, "Terms", "By continuing you confirm you are 18+ and agree to our", Inner, 896, InnerWidth, 44, Theme.SmallSize,
             Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
-        var terms = LinkButton(card, "TermsLink", "Terms & Conditions", 150, 940, 330, 50, Theme.Gold, size: Theme.SmallSize);
-        ThemeWidgets.Text(card, "And", "and", 480, 940, 80, 50, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
-        var privacy = LinkButton(card, "PrivacyLink", "Privacy Policy", 560, 940, 260, 50, Theme.Gold, size: Theme.SmallSize);
+        var terms = LinkButton(card, "TermsLink", "Terms & Conditions", 205, 940, 280, 50, Theme.Gold, size: Theme.SmallSize);
+        ThemeWidgets.Text(card, "And", "and", 485, 940, 70, 50, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        var privacy = LinkButton(card, "PrivacyLink", "Privacy Policy", 555, 940, 220, 50, Theme.Gold, size: Theme.SmallSize);
         terms.Clicked.Add(() => EngineRuntime.Current.Platform.OpenUrl(Constants.TermsConditionURL));
         privacy.Clicked.Add(() => EngineRuntime.Current.Platform.OpenUrl(Constants.PrivacyPolicyURL));
 
         TrustRow(view, 1080);
+        ThemeWidgets.Text(view, "Responsible", "Play responsibly. This game involves an element of financial risk.", 60, 1230, 960, 50,
+            Theme.SmallSize - 2, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
         return view;
     }
 
@@ -114,8 +116,9 @@ public static partial class LoginScene
         phone.VerifyButton.OnButtonPressed.Add(phone.OnVerifyPressed);
 
         ThemeWidgets.Text(card, "NoCode", "Didn't get the code?", Inner, 676, 420, 60, Theme.CaptionSize, Theme.TextMuted);
-        var timer = ThemeWidgets.Text(card, "ResendTimer", "00:15", 700, 676, 230, 60, Theme.CaptionSize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
-        ThemeWidgets.Text(timer.SceneObject, "Caption", "Resend in", -210, 0, 200, 60, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
+        var timer = ThemeWidgets.Text(card, "ResendTimer", "00:15", 720, 676, 210, 60, Theme.CaptionSize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
+        // Right-aligned so it ends just before the time, which takes the last hundred units.
+        ThemeWidgets.Text(timer.SceneObject, "Caption", "Resend in", -110, 0, 210, 60, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Right);
         phone.ResendOTPTimerLabel = timer;
         var resend = LinkButton(card, "ResendOTP", "", 560, 676, 370, 60, Theme.Gold);
@@ -130,6 +133,7 @@ public static partial class LoginScene
         ThemeWidgets.Icon(card, "Lock", FontIcons.Lock, Inner, 800, 60, Theme.TextFaint, 28);
         ThemeWidgets.Text(card, "Never", "Never share this code with anyone, not even our team.", Inner + 64, 800, InnerWidth - 64, 60,
             Theme.SmallSize, Theme.TextFaint);
+        TrustRow(view, 970);
         return view;
     }
 

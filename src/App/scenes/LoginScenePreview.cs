@@ -6,7 +6,7 @@ namespace Tavrolix.App;
 /// <summary>
 /// For screenshots and demos (the "LoginPreview" setting): "login" skips the onboarding to the phone
 /// screen; "otp" also sends the code to the hinted number and shows the code entry; "otp:1234" then
-/// types those digits.
+/// types those digits; "verify:123456" also taps Verify.
 /// </summary>
 public sealed class LoginScenePreview : Component
 {
@@ -23,7 +23,8 @@ public sealed class LoginScenePreview : Component
         parts.Onboarding.OnSkipPressed();
         // The login screen arrives and asks for the number hint.
         yield return new WaitSeconds(0.7);
-        if (!step.StartsWith("otp", StringComparison.Ordinal)) yield break;
+        bool verify = step.StartsWith("verify", StringComparison.Ordinal);
+        if (!step.StartsWith("otp", StringComparison.Ordinal) && !verify) yield break;
         yield return new WaitUntil(() => LoginScreenController.IsValidPhoneNumber(parts.Phone.phoneNumberInput?.text));
         parts.Phone.onGetStartedPresses();
         int colon = step.IndexOf(':');
@@ -32,5 +33,8 @@ public sealed class LoginScenePreview : Component
         yield return new WaitSeconds(0.5);
         // As typed: the entry follows its keyboard's text.
         if (parts.Phone.otpInput?.keyboard is { } keyboard) keyboard.Text = step[(colon + 1)..];
+        if (!verify) yield break;
+        yield return new WaitSeconds(0.2);
+        parts.Phone.OnVerifyPressed();
     }
 }

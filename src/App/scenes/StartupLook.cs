@@ -17,8 +17,6 @@ public static class StartupLook
         ThemeWidgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
         ThemeWidgets.Shape(bg, "GlowRed", ShapeKind.Circle, -300, -160, 720, 720, new Color(1f, 0.35f, 0.43f, 0.10f));
         ThemeWidgets.Shape(bg, "GlowBlue", ShapeKind.Circle, 660, 120, 700, 700, new Color(0.3f, 0.49f, 1f, 0.10f));
-        ThemeWidgets.Shape(bg, "GlowGreen", ShapeKind.Circle, -260, 1320, 700, 700, new Color(0.18f, 0.82f, 0.5f, 0.08f));
-        ThemeWidgets.Shape(bg, "GlowGold", ShapeKind.Circle, 620, 1450, 760, 760, new Color(1f, 0.78f, 0.24f, 0.08f));
         // A few scattered tokens, as on a board between games.
         Token(bg, "TokenA", 96, 300, 54, Theme.Red);
         Token(bg, "TokenB", 930, 520, 44, Theme.Blue);
@@ -42,8 +40,8 @@ public static class StartupLook
     public static SceneObject BrandMark(SceneObject parent, float size, Vector2 offset, out Image halo)
     {
         var mark = ThemeWidgets.Centered(parent, "BrandMark", size, size, offset);
-        var glow = ThemeWidgets.Centered(mark, "Glow", size * 1.5f, size * 1.5f).AddComponent<Image>();
-        ThemeWidgets.Style(glow, new Color(1f, 0.78f, 0.24f, 0.16f), size * 0.75f).PointerMode = PointerMode.Ignores;
+        var glow = ThemeWidgets.Centered(mark, "Glow", size * 1.3f, size * 1.3f).AddComponent<Image>();
+        ThemeWidgets.Style(glow, new Color(1f, 0.78f, 0.24f, 0.16f), size * 0.65f).PointerMode = PointerMode.Ignores;
         ThemeWidgets.Style(ThemeWidgets.Fill(mark, "Board").AddComponent<Image>(), Theme.Surface, size * 0.2f, Theme.Gold, size * 0.03f)
             .PointerMode = PointerMode.Ignores;
         halo = glow;
@@ -57,8 +55,8 @@ public static class StartupLook
             ThemeWidgets.Shape(home.SceneObject, "Dot", ShapeKind.Circle, (cell - dot) / 2, (cell - dot) / 2, dot, dot, new Color(1, 1, 1, 0.9f));
         }
         var die = ThemeWidgets.Centered(mark, "Die", size * 0.36f, size * 0.36f);
-        ThemeWidgets.Style(die.AddComponent<Image>(), Color.White, size * 0.08f, Theme.GoldDeep, size * 0.02f).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Icon(die, "Pips", FontIcons.DiceSix, 0, 0, size * 0.36f, Theme.TextOnGold, size * 0.25f);
+        ThemeWidgets.Style(die.AddComponent<Image>(), Theme.Surface, size * 0.08f, Theme.Gold, size * 0.02f).PointerMode = PointerMode.Ignores;
+        ThemeWidgets.Icon(die, "Pips", FontIcons.DiceSix, 0, 0, size * 0.36f, Color.White, size * 0.27f);
         return mark;
     }
 

@@ -103,9 +103,9 @@ public static class StartupScene
         var dim = holder.AddComponent<Image>();
         dim.Color = new Color(0.03f, 0.01f, 0.09f, 0.72f);
 
-        var card = ThemeWidgets.Centered(holder, "Card", 900, 780, new Vector2(0, 60));
-        ThemeWidgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Panel(card, "Accent", 0, 0, 900, 10, Theme.Gold, 5);
+        // Over the logo, which would otherwise peek out around it.
+        var card = ThemeWidgets.Centered(holder, "Card", 900, 800, new Vector2(0, 160));
+        ThemeWidgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.Gold.WithAlpha(0.55f), 3).PointerMode = PointerMode.Ignores;
         var badge = ThemeWidgets.Panel(card, "Badge", 370, 70, 160, 160, Theme.GoldSoft, 80, Theme.Gold, 4);
         ThemeWidgets.Icon(badge.SceneObject, "Icon", FontIcons.Download, 0, 0, 160, Theme.Gold, 72);
         ThemeWidgets.Text(card, "Title", "Update Available", 60, 262, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);

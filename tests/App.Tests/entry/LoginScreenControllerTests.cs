@@ -140,6 +140,22 @@ public sealed class LoginScreenControllerTests(StandInFixture fixture) : Backend
     }
 
     [Fact]
+    public void SendCodeWithoutAReadableReply_BlamesTheConnection_NotTheNumber()
+    {
+        var (app, _, parts) = PhoneScreen();
+        using (app)
+        {
+            Sync.Run(() => Backend.FailAsync(APIEndpoints.sentOtp, status: 502, body: FailureBody.Html));
+            Phone(parts).phoneNumberInput!.text = BackendFixture.TestPhone;
+
+            app.Host.Tap("GetStarted");
+            Assert.True(app.Host.RunUntil(() => Phone(parts).GetStartedButton!.button!.Interactable));
+
+            Assert.Equal(LoginScreenController.SendFailedMessage, Phone(parts).phoneNumberInput!.errorText!.Text);
+        }
+    }
+
+    [Fact]
     public void CodeSent_ShowsTheCodeScreen_WithTheNumber_AndCountsDownFrom15()
     {
         var (app, _, parts) = PhoneScreen();
