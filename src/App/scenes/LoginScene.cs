@@ -90,7 +90,7 @@ public static partial class LoginScene
     {
         var header = ThemeWidgets.TopBand(login, "Header", 520);
         StartupLook.BrandMark(header, 200, new Vector2(0, 60), out var halo);
-        halo.Alpha = 0.07f;
+        halo.Alpha = 0.25f;
         ThemeWidgets.Text(header, "Title", StartupLook.ProductName, 0, 330, 1080, 100, 76, Theme.Gold, FontWeight.Bold, TextAlignment.Center);
         ThemeWidgets.Text(header, "Tagline", StartupLook.Tagline, 0, 425, 1080, 50, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Center);

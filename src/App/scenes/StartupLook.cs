@@ -40,8 +40,13 @@ public static class StartupLook
     public static SceneObject BrandMark(SceneObject parent, float size, Vector2 offset, out Image halo)
     {
         var mark = ThemeWidgets.Centered(parent, "BrandMark", size, size, offset);
-        var glow = ThemeWidgets.Centered(mark, "Glow", size * 1.3f, size * 1.3f).AddComponent<Image>();
-        ThemeWidgets.Style(glow, new Color(1f, 0.78f, 0.24f, 0.16f), size * 0.65f).PointerMode = PointerMode.Ignores;
+        // A thin ring rather than a disc: without soft sprites a filled glow reads as a grey plate.
+        var glow = ThemeWidgets.Centered(mark, "Glow", size * 1.22f, size * 1.22f).AddComponent<Image>();
+        glow.Type = ImageType.Filled;
+        glow.FillAmount = 1f;
+        glow.RingThickness = Math.Max(4f, size * 0.025f);
+        glow.Color = new Color(1f, 0.78f, 0.24f, 0.35f);
+        glow.PointerMode = PointerMode.Ignores;
         ThemeWidgets.Style(ThemeWidgets.Fill(mark, "Board").AddComponent<Image>(), Theme.Surface, size * 0.2f, Theme.Gold, size * 0.03f)
             .PointerMode = PointerMode.Ignores;
         halo = glow;
