@@ -42,7 +42,9 @@ public static class StartupScene
     public static Parts Build(EngineRuntime runtime)
     {
         runtime.ClearColor = Theme.BackgroundDeep;
+        // The services that stay for the whole session: app audio and the avatar set.
         if (runtime.FindFirst<AudioManager>(includeInactive: true) is null) AudioManager.CreateDefault();
+        StartupAvatars.EnsureHelper(runtime);
 
         var parts = new Parts();
         var root = ThemeWidgets.Canvas("StartupCanvas");
