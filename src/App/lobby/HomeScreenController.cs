@@ -5,7 +5,8 @@ namespace Tavrolix.App;
 
 /// <summary>
 /// The home tab page: the player's avatar, the online label and the ticker; it starts the menu
-/// music, refreshes the player's record on entering the lobby, and carries the home buttons' handlers.
+/// music, refreshes the player's record on entering the lobby (nothing on the way in after a validated
+/// start fetches it), and carries the home buttons' handlers.
 /// </summary>
 public sealed class HomeScreenController : PageController
 {
@@ -19,9 +20,16 @@ public sealed class HomeScreenController : PageController
     public Label? onlineplayersLabel;
 
     private UserDataContext? subscribedStore;
+    private bool hasToken;
     private OnlinePlayersContext? subscribedCounts;
 
-    protected override void OnCreate() => OnShown();
+    protected override void OnCreate()
+    {
+        // Before the page's widgets wake: the banner strip asks the backend as soon as it is enabled.
+        hasToken = PrepareApi();
+        if (profilePhoto is null) LobbyLook.Build(this, LobbyLook.BuildHome);
+        OnShown();
+    }
 
     protected override void OnDestroy()
     {
@@ -44,20 +52,23 @@ public sealed class HomeScreenController : PageController
             OnOnlinePlayersDataUpdated();
             // Found quietly: a lobby started on its own has no audio object, and that is no error.
             Runtime.FindFirst<AudioManager>()?.PlayMusic(MenuMusic);
-            RefreshPlayerRecord(store);
+            if (hasToken) _ = store.RefreshData();
         }
         if (tickerLabel is not null) tickerLabel.Text = store.tickerMessage;
     }
 
-    // Nothing on the way into the lobby after a validated start fetches the record, so the lobby does.
-    private void RefreshPlayerRecord(UserDataContext store)
+    /// <summary>
+    /// Points the REST client at the server with the stored token when the lobby was entered without
+    /// the start-up scene; false when there is no token, so there is no record to fetch.
+    /// </summary>
+    private bool PrepareApi()
     {
         var api = APIServices.Instance;
         var token = api.token.Length > 0 ? api.token : Runtime.SecurePreferences.GetString(Constants.KUserToken, "");
-        if (token.Length == 0) return;
+        if (token.Length == 0) return false;
         if (api.GetBaseUrl.Length == 0) api.Initialize(Constants.ServerURL, token, Constants.SocketURL);
         else if (api.token.Length == 0) api.UpdateToken(token);
-        _ = store.RefreshData();
+        return true;
     }
 
     public void OnOnlinePlayersDataUpdated()
@@ -81,7 +92,16 @@ public sealed class HomeScreenController : PageController
         if (controller is not null) controller.Show(controller.addNamePopover);
     }
 
-    public void OnRummyButtonPresses() => Runtime.Scenes.LoadScene(CardGameScene);
+    public void OnRummyButtonPresses()
+    {
+        // A build without the card game says so instead of failing the tap.
+        if (!Runtime.Scenes.IsRegistered(CardGameScene.ToString(CultureInfo.InvariantCulture)))
+        {
+            ComingsoonButton();
+            return;
+        }
+        Runtime.Scenes.LoadScene(CardGameScene);
+    }
 
     public void ComingsoonButton() => AlertSlider.Instance?.Show("Coming Soon", "OK", "");
 }

@@ -22,7 +22,7 @@ internal static partial class LobbyLook
 
         // The mode: its badge, name and the players online at its tables.
         var hero = ThemeWidgets.Panel(o, "ModeCard", 40, 200, 1000, 230, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
-        ThemeWidgets.Shape(hero, "Glow", ShapeKind.Circle, 700, 20, 260, 260, new Color(1f, 0.78f, 0.24f, 0.08f));
+        ThemeWidgets.Shape(hero, "Glow", ShapeKind.Circle, 690, 15, 200, 200, new Color(1f, 0.78f, 0.24f, 0.08f));
         var badge = ThemeWidgets.Panel(hero, "Badge", 40, 45, 140, 140, Theme.Red.WithAlpha(0.18f), 42, Theme.Red, 3);
         page.ModeGlyph = ThemeWidgets.Icon(badge.SceneObject, "Glyph", FontIcons.DiceSix, 0, 0, 140, Theme.Red, 66);
         page.ModeIcon = ThemeWidgets.Fill(badge.SceneObject, "Icon", 18, 18, 18, 18).AddComponent<Image>();
@@ -46,8 +46,8 @@ internal static partial class LobbyLook
 
         // Two or four players: a segmented switch over the two lists.
         var track = ThemeWidgets.Panel(o, "PlayersTrack", 40, 548, 1000, 112, Theme.SurfaceLow, 56, Theme.Stroke).SceneObject;
-        page.playerChoiceButtons.Add(PlayersButton(track, "TwoPlayers", Constants.KTwoPlayer, FontIcons.User, 8, Constants.PlayerCounts.TwoPlayer));
-        page.playerChoiceButtons.Add(PlayersButton(track, "FourPlayers", Constants.KFourPlayer, FontIcons.Users, 500, Constants.PlayerCounts.FourPlayer));
+        page.playerChoiceButtons.Add(PlayersButton(track, "TwoPlayers", Constants.KTwoPlayer, 8, Constants.PlayerCounts.TwoPlayer));
+        page.playerChoiceButtons.Add(PlayersButton(track, "FourPlayers", Constants.KFourPlayer, 500, Constants.PlayerCounts.FourPlayer));
 
         var two = ContestList(o, LudoContestPopoverView.TwoPlayerView, out var twoList, out var twoEmpty);
         var four = ContestList(o, LudoContestPopoverView.FourPlayerView, out var fourList, out var fourEmpty);
@@ -77,7 +77,7 @@ internal static partial class LobbyLook
         return choice;
     }
 
-    private static PlayersSelectButton PlayersButton(SceneObject track, string name, string text, string glyph, float left, Constants.PlayerCounts count)
+    private static PlayersSelectButton PlayersButton(SceneObject track, string name, string text, float left, Constants.PlayerCounts count)
     {
         var o = ThemeWidgets.At(track, name, left, 8, 492, 96);
         var background = ThemeWidgets.Background(o, Color.Clear, 48);
@@ -85,7 +85,6 @@ internal static partial class LobbyLook
         button.TargetGraphic = background;
         button.Transition = SelectableTransition.None;
         var label = ThemeWidgets.FillText(o, "Label", text, Theme.BodySize, Theme.TextMuted, FontWeight.Bold);
-        ThemeWidgets.Icon(o, "Icon", glyph, 118, 18, 60, Theme.TextFaint, 34);
         var choice = o.AddComponent<PlayersSelectButton>();
         choice.button = button;
         choice.background = background;
@@ -117,7 +116,7 @@ internal static partial class LobbyLook
         var button = CardButton(container, "Contest", 0, 0, 1000, 250, Theme.Surface, Theme.Stroke);
         var o = button.SceneObject;
         o.AddComponent<LayoutElement>().PreferredHeight = 250;
-        ThemeWidgets.Shape(o, "Glow", ShapeKind.Circle, -60, -40, 300, 300, new Color(1f, 0.78f, 0.24f, 0.05f));
+        ThemeWidgets.Panel(o, "Accent", 0, 50, 10, 150, Theme.Gold, 5);
         ThemeWidgets.Text(o, "PrizeCaption", "PRIZE POOL", 40, 34, 340, 36, Theme.SmallSize - 2, Theme.TextMuted, FontWeight.Bold);
         var prize = ThemeWidgets.Text(o, "Prize", "", 40, 72, 400, 84, 68, Theme.Gold, FontWeight.Bold);
 

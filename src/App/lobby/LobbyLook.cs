@@ -32,15 +32,17 @@ internal static partial class LobbyLook
     };
 
     /// <summary>
-    /// Builds a page's look as one unit, so the widgets it adds wake only once their references are
-    /// set, even when the page itself wakes outside a scene build.
+    /// Builds a page's look while the page is inactive, so the widgets it adds wake only once their
+    /// references are set. A page of the popover stack stays closed afterwards; a tab page comes back.
     /// </summary>
-    internal static void Build<TPage>(TPage page, Action<TPage> look) where TPage : PopoverPage =>
-        page.Runtime.Scenes.Build(() =>
-        {
-            look(page);
-            return page;
-        });
+    internal static void Build<TPage>(TPage page, Action<TPage> look) where TPage : Component
+    {
+        var o = page.SceneObject;
+        bool wasActive = o.ActiveSelf;
+        o.SetActive(false);
+        look(page);
+        if (page is not PopoverView) o.SetActive(wasActive);
+    }
 
     /// <summary>Removes what the main menu put in the page for an unfilled page.</summary>
     internal static void ClearFrame(PopoverPage page)
