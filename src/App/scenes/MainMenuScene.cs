@@ -78,6 +78,8 @@ public static partial class MainMenuScene
 
         var preview = AppSettings.Get(MainMenuPreview.SettingKey, "");
         if (preview.Length > 0) root.AddComponent<MainMenuPreview>().steps = preview;
+        var lobbyPreview = AppSettings.Get(LobbyPreview.SettingKey, "");
+        if (lobbyPreview.Length > 0) root.AddComponent<LobbyPreview>().steps = lobbyPreview;
         return parts;
     }
 
