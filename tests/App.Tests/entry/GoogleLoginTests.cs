@@ -335,4 +335,40 @@ public sealed class GoogleLoginTests(StandInFixture fixture) : BackendTestBase(f
             Assert.Contains(line, app.PlainLogs);
         }
     }
+
+    [Fact]
+    public void MinimalGoogleLogin_ShowsTheAccountsNameAndEmail()
+    {
+        using var app = NewApp(("GoogleAPI", "second-client"));
+        var rig = new EntryRig(app);
+        rig.Firebase.NextResult = FirebaseSignInResult.Success(new FirebaseUser("uid", "Priya Sharma", BackendFixture.GoogleEmail, null));
+        var holder = new SceneObject("Minimal");
+        var login = holder.AddComponent<LoginWithGoogle>();
+        login.Username = new SceneObject("Name", holder).AddComponent<Label>();
+        login.UserEmail = new SceneObject("Email", holder).AddComponent<Label>();
+        app.Host.Step();
+
+        login.Login();
+        Assert.True(app.Host.RunUntil(() => login.user is not null));
+
+        Assert.Equal("Priya Sharma", login.Username.Text);
+        Assert.Equal(BackendFixture.GoogleEmail, login.UserEmail.Text);
+        Assert.Equal("second-client", Assert.Single(rig.Google.Configurations).WebClientId);
+    }
+
+    [Fact]
+    public void MinimalGoogleLogin_Cancelled_OnlyLogs()
+    {
+        using var app = NewApp();
+        var rig = new EntryRig(app);
+        rig.Google.NextResult = GoogleSignInResult.Canceled;
+        var login = new SceneObject("Minimal").AddComponent<LoginWithGoogle>();
+        app.Host.Step();
+
+        login.Login();
+        app.Host.RunFrames(3);
+
+        Assert.Contains(app.Logs, l => l.Level == LogLevel.Warning && l.Message == "Google sign-in was canceled.");
+        Assert.Empty(rig.Firebase.Credentials);
+    }
 }

@@ -182,4 +182,19 @@ public sealed class NotificationTokenUpdaterTests(StandInFixture fixture) : Back
             Assert.Equal(0, rig.Messaging.MessageListenerCount);
         }
     }
+
+    [Fact]
+    public void MainMenu_GetsAnUpdater_WhenItLoads()
+    {
+        var (app, _) = SignedIn(null);
+        using (app)
+        {
+            StartupScene.Register(app.Runtime);
+            StartupScene.Register(app.Runtime);
+
+            app.Host.LoadScene(AppTestHost.MainMenuScene);
+
+            Assert.Single(app.Runtime.FindAll<NotificationTokenUpdater>());
+        }
+    }
 }
