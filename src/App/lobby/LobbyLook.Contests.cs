@@ -49,8 +49,10 @@ internal static partial class LobbyLook
         page.playerChoiceButtons.Add(PlayersButton(track, "TwoPlayers", Constants.KTwoPlayer, 8, Constants.PlayerCounts.TwoPlayer));
         page.playerChoiceButtons.Add(PlayersButton(track, "FourPlayers", Constants.KFourPlayer, 500, Constants.PlayerCounts.FourPlayer));
 
-        var two = ContestList(o, LudoContestPopoverView.TwoPlayerView, out var twoList, out var twoEmpty);
-        var four = ContestList(o, LudoContestPopoverView.FourPlayerView, out var fourList, out var fourEmpty);
+        // The two lists share one area; the transition manager slides each between off screen and (0, 0) in it.
+        var lists = ThemeWidgets.At(o, "Lists", 40, 690, 1000, 1210);
+        var two = ContestList(lists, LudoContestPopoverView.TwoPlayerView, out var twoList, out var twoEmpty);
+        var four = ContestList(lists, LudoContestPopoverView.FourPlayerView, out var fourList, out var fourEmpty);
         page.scrollViews.Add(two);
         page.scrollViews.Add(four);
         page.pages.Add(new AnimatedView(LudoContestPopoverView.TwoPlayerView, two.Transform));
@@ -97,9 +99,9 @@ internal static partial class LobbyLook
         return choice;
     }
 
-    private static ScrollRect ContestList(SceneObject page, string name, out SceneObject list, out SceneObject empty)
+    private static ScrollRect ContestList(SceneObject area, string name, out SceneObject list, out SceneObject empty)
     {
-        var scroll = VerticalList(page, name, 40, 690, 1000, 1210, 22, out list);
+        var scroll = VerticalList(area, name, 0, 0, 1000, 1210, 22, out list);
         empty = ThemeWidgets.At(scroll.SceneObject, "NothingToShow", 0, 120, 1000, 420);
         ThemeWidgets.Background(empty, Theme.Surface, Theme.RadiusLarge, Theme.Stroke).PointerMode = PointerMode.Ignores;
         Badge(empty, "Badge", FontIcons.Trophy, 430, 50, 140, Theme.Gold);
