@@ -32,6 +32,7 @@ public sealed class AppUpdateManagerTests(StandInFixture fixture) : BackendTestB
         var (app, rig, parts) = UpdateShown();
         using (app)
         {
+            Sync.Run(() => Backend.FailAsync(PackagePath, delayMs: 300, times: 1));
             app.Host.Tap("UpdateButton");
             Assert.True(parts.Update.IsBusy);
             Assert.False(parts.Update.UpdateButton!.Interactable);

@@ -127,6 +127,7 @@ public sealed class LoginScreenControllerTests(StandInFixture fixture) : Backend
         using (app)
         {
             Sync.Run(() => Backend.RefuseOtpAsync(true));
+            Sync.Run(() => Backend.FailAsync(APIEndpoints.sentOtp, delayMs: 300, times: 1));
             Phone(parts).phoneNumberInput!.text = BackendFixture.TestPhone;
 
             app.Host.Tap("GetStarted");
@@ -214,6 +215,8 @@ public sealed class LoginScreenControllerTests(StandInFixture fixture) : Backend
         using (app)
         {
             ToCodeScreen(app, parts);
+            // The reply is held back so the busy button can be seen before it comes.
+            Sync.Run(() => Backend.FailAsync(APIEndpoints.signInWithGoogle, delayMs: 300, times: 1));
 
             EnterCode(app, parts, "654321");
             Assert.False(Phone(parts).VerifyButton!.button!.Interactable);
