@@ -42,8 +42,12 @@ public class MainMenuSceneTests : IDisposable
 
     // The contest catalogue the controller fetches on enable has no server here; that failure is not the pages'.
     private List<string> Errors => ui.Host.LogLines
-        .Where(l => l.Level == LogLevel.Error && !l.Message.Contains("Contests Data") && !l.Message.Contains("HTTP"))
+        .Where(l => l.Level == LogLevel.Error && !l.Message.Contains("Contests Data") && !l.Message.Contains("HTTP") && !NoServer(l.Message))
         .Select(l => l.Message).ToList();
+
+    // The lobby's pages and stores ask the backend as they open; this host has none.
+    private static bool NoServer(string message) =>
+        message is "Failed to fetch internal ads" or "Error fetching game details" || message.StartsWith("No API game mode found", StringComparison.Ordinal);
 
     [Fact]
     public void Scene_HoldsAll41PagesEachAsItsOwnObject()
