@@ -121,7 +121,7 @@ public static class BoardBuilder
             m.plyerPathcolorboxSprite.Add(MatchArt.ColourCell(renderer, k));
             // Turned by the arrow cell's rotation table, each colour's arrow points into its home column.
             float baseTurn = BoardManager.ArrowRotation[0, k];
-            m.plyerPath2colorboxSprite.Add(MatchArt.ArrowCell(renderer, k, -(90f - baseTurn)));
+            m.plyerPath2colorboxSprite.Add(MatchArt.ArrowCell(renderer, k, 90f - baseTurn));
             m.tokenArrowSprite.Add(MatchArt.TurnArrow(renderer));
             m.moveBGSprite.Add(MatchArt.PanelBack(renderer, k));
             m.playerProfileBGSprite.Add(MatchArt.BaseSlot(renderer, k));

@@ -26,7 +26,7 @@ public static class HudBuilder
         MoveStrip(parts, root, renderer);
         BottomBar(parts, root);
 
-        var tip = CentreAt(root, "ClassicHint", 540, 1670, 560, 44);
+        var tip = CentreAt(root, "ClassicHint", 540, 1736, 560, 48);
         Box(tip, new Color(0, 0, 0, 0.3f), 22f);
         FillText(tip, "Text", "Roll a 6 to bring a token out", 26, Muted);
         ui.classicSmallBoxes.Add(tip);
@@ -83,7 +83,7 @@ public static class HudBuilder
         var clock = CentreAt(root, "GameClock", 540, 226, 300, 64);
         Box(clock, new Color(0, 0, 0, 0.35f), 32f, Color.FromHex("#4C7DFF"), 3f);
         Icon(clock, "Icon", FontIcons.Clock, 70, 32, 30, Color.FromHex("#9DBDFF"));
-        gs.timerText = Text(At(clock, "Time", 110, 0, 170, 64), "00:00", 40, Color.White, TextAlignment.Left, FontWeight.Bold, rich: true);
+        gs.timerText = Text(At(clock, "Time", 110, 0, 170, 64), "--:--", 40, Color.White, TextAlignment.Left, FontWeight.Bold, rich: true);
         clock.SetActive(false);
         ui.wholeGameClock = clock;
     }

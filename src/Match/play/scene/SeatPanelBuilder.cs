@@ -123,8 +123,8 @@ public static class SeatPanelBuilder
         u.arrowAnimationOnTurnTime = bob;
 
         // Name, score and marks.
-        var nameObject = Place(o, "Name", 300, 18, 190, 56);
-        var name = Text(nameObject, "", 34, Color.White, mirrored ? TextAlignment.Right : TextAlignment.Left, FontWeight.Bold);
+        var nameObject = Place(o, "Name", 300, 18, 196, 56);
+        var name = Text(nameObject, "", 30, Color.White, mirrored ? TextAlignment.Right : TextAlignment.Left, FontWeight.Bold);
         name.Overflow = TextOverflow.Ellipsis;
         name.WordWrap = false;
         panel.userName = name;
@@ -159,7 +159,7 @@ public static class SeatPanelBuilder
             u.lives.Add(life);
         }
 
-        var number = Place(o, "NumberView", 430, 132, 64, 30);
+        var number = Place(o, "NumberView", 424, 130, 64, 32);
         Box(number, Gold.WithAlpha(0.25f), 15f);
         FillText(number, "Text", "YOU", 20, Gold, weight: FontWeight.Bold);
         number.SetActive(false);
