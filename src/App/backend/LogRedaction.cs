@@ -20,6 +20,8 @@ public static partial class LogRedaction
         "aadharcardnumber", "aadhaarcardnumber", "uid", "uidnumber", "pan", "pannumber", "panno", "pancardnumber",
         "dlnumber", "dlno", "drivinglicense", "drivinglicence", "drivinglicensenumber", "drivinglicencenumber",
         "licensenumber", "licencenumber", "documentnumber", "docnumber", "idnumber", "passportnumber", "voterid",
+        // The push token travels as "fcm" in the sign-in bodies.
+        "fcm",
     };
 
     private static readonly string[] SecretSuffixes =

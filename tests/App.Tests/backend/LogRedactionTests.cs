@@ -13,6 +13,7 @@ public sealed class LogRedactionTests
     [InlineData("{\"data\":[{\"pgType\":\"PHONEPE\",\"secretKey\":\"s3\",\"saltKey\":\"s4\",\"apiKey\":\"k\"}]}",
         "{\"data\":[{\"pgType\":\"PHONEPE\",\"secretKey\":\"***\",\"saltKey\":\"***\",\"apiKey\":\"***\"}]}")]
     [InlineData("{\"notificationToken\":\"fcm-abc\",\"accessToken\":\"jwt\"}", "{\"notificationToken\":\"***\",\"accessToken\":\"***\"}")]
+    [InlineData("{\"email\":\"a@b.c\",\"fcm\":\"push-1\"}", "{\"email\":\"a@b.c\",\"fcm\":\"***\"}")]
     [InlineData("{\"amount\":\"₹500\",\"otp\":482913}", "{\"amount\":\"₹500\",\"otp\":\"***\"}")]
     public void SecretMembers_AreMasked(string body, string masked) => Assert.Equal(masked, LogRedaction.Body(body));
 

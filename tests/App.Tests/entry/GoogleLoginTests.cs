@@ -87,11 +87,8 @@ public sealed class GoogleLoginTests(StandInFixture fixture) : BackendTestBase(f
             Assert.True(app.Host.RunUntil(() => app.LoadedScenes.Count > 0 || app.Host.Time.Now > 5));
 
             Assert.Contains(app.PlainLogs, m => m == "🔑 FCM token received (18 characters) and saved");
-            // The REST client's request block masks "notificationToken" but not yet the body's "fcm"
-            // member (its redaction list belongs to the HTTP service); every other line must be clean.
-            Assert.DoesNotContain(app.PlainLogs, m => m.Contains("push-secret-7f3a9c", StringComparison.Ordinal)
-                && !m.StartsWith("=== [HTTP POST REQUEST] ===", StringComparison.Ordinal));
-            Assert.DoesNotContain(app.PlainLogs, m => m.Contains("\"notificationToken\":\"push-secret-7f3a9c", StringComparison.Ordinal));
+            // Not in the request block's body (as "fcm" or "notificationToken") nor anywhere else.
+            Assert.DoesNotContain(app.PlainLogs, m => m.Contains("push-secret-7f3a9c", StringComparison.Ordinal));
         }
     }
 
