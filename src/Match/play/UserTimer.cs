@@ -5,8 +5,8 @@ namespace DazeVezivor;
 
 /// <summary>
 /// A seat's turn ring: empties as the turn runs out and starts the looping timer warning on the
-/// own turn when 30 % is left. What is left is worked out from the time since the ring started, so
-/// a slow frame does not stretch the turn.
+/// own turn when 30 % is left. What is left is worked out from the real time since the ring started
+/// (the server's turn runs in real time), so slow or capped frames do not stretch the turn.
 /// </summary>
 public class UserTimer : Component
 {
@@ -37,7 +37,7 @@ public class UserTimer : Component
         remainTime = _remainTime;
         turnTime = _turnTime;
         startRemain = _remainTime;
-        startedAt = Runtime.Clock.Time;
+        startedAt = Runtime.Clock.RealtimeSinceStartup;
         if (AllPlayerTimerImage is { } ring)
         {
             ring.SceneObject.SetActive(true);
@@ -58,7 +58,7 @@ public class UserTimer : Component
     public void Tick()
     {
         if (!counting) return;
-        remainTime = startRemain - (float)(Runtime.Clock.Time - startedAt);
+        remainTime = startRemain - (float)(Runtime.Clock.RealtimeSinceStartup - startedAt);
         float fill = turnTime > 0 ? remainTime / turnTime : 0f;
         if (AllPlayerTimerImage is { } ring)
         {
