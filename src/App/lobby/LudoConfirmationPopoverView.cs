@@ -46,9 +46,10 @@ public sealed partial class LudoConfirmationPopoverView : BottomSheetPopoverPage
         content = contRectTransform;
         base.OnCreate();
         confirmButton?.OnButtonPressed.Add(OnConfirmationButtonPressed);
-        Runtime.Log.Info("Ludo Confirmation");
         SceneObject.SetActive(false);
     }
+
+    protected override void OnStart() => Runtime.Log.Info("Ludo Confirmation");
 
     // ---- opening and closing -------------------------------------------------------------------
 
