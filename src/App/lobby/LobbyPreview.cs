@@ -9,7 +9,8 @@ namespace Tavrolix.App;
 /// reviews: comma-separated steps run in order, each waiting for what it needs. "modes" opens the
 /// game-mode sheet; "contests:MODE" opens the tournament list of a mode and waits for its contests;
 /// "players:4" or "players:2" picks the list; "colour:N" picks the N-th colour; "pick:N" opens the
-/// confirmation for the N-th contest of the list shown; "rules" and "contestRules" open the rules sheets.
+/// confirmation for the N-th contest of the list shown; "confirm" presses its join button; "rules" and
+/// "contestRules" open the rules sheets.
 /// </summary>
 public sealed class LobbyPreview : Component
 {
@@ -51,6 +52,9 @@ public sealed class LobbyPreview : Component
                         ? list.runtimeFourPlayerButtons
                         : list.runtimeTwoPlayerButtons;
                     if (Index(value) is int p && p < cells.Count) list.ContestSelected(cells[p]);
+                    break;
+                case "confirm":
+                    controller.ludoConfirmationPopover.OnConfirmationButtonPressed();
                     break;
                 case "rules":
                     controller.Show(controller.ludoGameRules);
