@@ -15,6 +15,8 @@ public class ParticleBurst : Component
     public float gravity = -420f;
     public float sparkSize = 16f;
     public bool loop;
+    /// <summary>Colours the sparks take in turn; empty uses the colour of each burst and white.</summary>
+    public List<Color> palette = new();
 
     private readonly List<Shape> sparks = new();
     private Vector2[] velocity = Array.Empty<Vector2>();
@@ -57,7 +59,7 @@ public class ParticleBurst : Component
             var o = sparks[i].SceneObject;
             o.Transform.AnchoredPosition = Vector2.Zero;
             o.Transform.LocalScale = Vector2.One;
-            sparks[i].Color = i % 2 == 0 ? color : Color.White;
+            sparks[i].Color = palette.Count > 0 ? palette[i % palette.Count] : i % 2 == 0 ? color : Color.White;
             o.SetActive(true);
         }
     }

@@ -21,6 +21,7 @@ internal sealed class PlayRig : IDisposable
         public bool Fake { get; init; }
         public int PlayerIndex { get; init; }
         public string? Colour { get; init; }
+        public bool Ftue { get; init; }
         /// <summary>Seconds per cell of a token's walk (the scene's move time and move delay).</summary>
         public float StepSeconds { get; init; } = 0.03f;
         public int Width { get; init; } = 540;
@@ -38,7 +39,7 @@ internal sealed class PlayRig : IDisposable
             (MatchSettings.GameServerUrlKey, url), (MatchSettings.TestAccessTokenKey, "unused-test-token")));
         var prefs = Host.Runtime.Preferences;
         prefs.SetString(QVRGameManager.TournamentDataKey,
-            HandOver.Record(mode: o.Mode, players: o.Players, prize: 18, bot: o.Bot, name: Player.Name, token: Player.Token).Replace(HandOver.UserId, Player.Id));
+            HandOver.Record(mode: o.Mode, players: o.Players, prize: 18, bot: o.Bot, name: Player.Name, ftue: o.Ftue, token: Player.Token).Replace(HandOver.UserId, Player.Id));
         if (o.Colour is not null) prefs.SetString(BoardManager.ColorKey, o.Colour);
         Host.Runtime.Scenes.Register(MatchScenes.SceneName, _ => Scene = MatchScenes.Build(Host.Runtime));
         Host.LoadScene(MatchScenes.SceneName);

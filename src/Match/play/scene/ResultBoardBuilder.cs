@@ -33,8 +33,11 @@ public static class ResultBoardBuilder
         gs.youLose = Verdict(card, "YouLose", "YOU LOST", Color.FromHex("#FF8A95"));
         gs.gameTie = Verdict(card, "GameTie", "IT'S A TIE", Color.FromHex("#9DBDFF"));
 
-        var two = At(card, "TwoPlayer", 40, 330, 900, 600);
-        for (int i = 0; i < 2; i++) data.twoPlayerDataList.Add(Row(two, i, i * 190f, renderer));
+        var two = At(card, "TwoPlayer", 40, 400, 900, 600);
+        for (int i = 0; i < 2; i++) data.twoPlayerDataList.Add(Row(two, i, i * 230f, renderer));
+        var versus = CentreAt(two, "Versus", 450, 190, 90, 60);
+        Box(versus, Gold, 30f);
+        FillText(versus, "Text", "VS", 32, MatchArt.Ink, weight: FontWeight.Bold);
         var four = At(card, "FourPlayer", 40, 300, 900, 800);
         for (int i = 0; i < 4; i++) data.fourPlayerDataList.Add(Row(four, i, i * 170f, renderer));
         four.SetActive(false);
@@ -53,6 +56,8 @@ public static class ResultBoardBuilder
             burst.lifetime = 1.6f;
             burst.speed = 620f;
             burst.gravity = -700f;
+            burst.sparkSize = 26f;
+            burst.palette.AddRange(new[] { Gold, MatchArt.Colors[0], MatchArt.Colors[3], MatchArt.Colors[1], Color.White });
             bursts.Add(burst);
             o.SetActive(false);
         }

@@ -111,7 +111,9 @@ public static class TutorialBuilder
         f.Step5_Token_Rings.Add(walker.GetChild(0));
         f.Step6_Token_Rings.Add(walker.GetChild(0));
         f.Step2_Token_ScaleAnimator = f.Step5_Token_ScaleAnimator = f.Step6_Token_ScaleAnimator = walkerScale;
-        f.greenKillType = f.greenInHome = walker;
+        // The walker stays where it walked to; the step groups' own staged tokens are markers.
+        f.greenKillType = At(panel, "GreenKillMarker", 0, 0, 1, 1);
+        f.greenInHome = At(panel, "GreenHomeMarker", 0, 0, 1, 1);
         f.Step_5_OpponentToken = Token(cells[5].SceneObject.GetChild(1), "RivalToken", 1, renderer, null);
         f.Step5_OpponentToken_ScaleAnimator = f.Step_5_OpponentToken.AddComponent<ScaleUpAnimation>();
         f.blueKillToken = f.Step_5_OpponentToken;
