@@ -2,12 +2,27 @@ using System.Diagnostics;
 
 namespace Tavrolix.Visual.Tests;
 
-/// <summary>Starts the built executable (tavrolix.dll, copied beside these tests) and collects its output.</summary>
+/// <summary>Starts the built executable (tavrolix.dll) and collects its output.</summary>
 internal static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "tavrolix.dll");
+    /// <summary>
+    /// The desktop project's own build output. The copy beside these tests lacks the socket client's
+    /// Microsoft.Extensions assemblies: this test project takes them from the ASP.NET Core shared
+    /// framework (for the REST stand-in), which the executable does not run on.
+    /// </summary>
+    public static string ExecutablePath
+    {
+        get
+        {
+            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string framework = output.Name, configuration = output.Parent?.Name ?? "Debug";
+            var root = Path.GetDirectoryName(Path.GetDirectoryName(ScreenshotFolder))!;
+            var own = Path.Combine(root, "src", "Desktop", "bin", configuration, framework, "tavrolix.dll");
+            return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "tavrolix.dll");
+        }
+    }
 
     /// <summary>The repository's artifacts/screenshots folder, where window tests leave their pictures.</summary>
     public static string ScreenshotFolder
@@ -30,7 +45,7 @@ internal static class DesktopProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = Path.GetDirectoryName(ExecutablePath)!,
         };
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -264,22 +264,7 @@ public class MatchmakingScreenshotTests : IDisposable
         Assert.True(bright > 50, $"almost no light pixels (text) in {file}");
     }
 
-    /// <summary>
-    /// The desktop project's own build output. The copy beside these tests lacks the socket client's
-    /// Microsoft.Extensions assemblies: this test project takes them from the ASP.NET Core shared
-    /// framework (for the REST stand-in), which the executable does not run on.
-    /// </summary>
-    private static string ExecutablePath
-    {
-        get
-        {
-            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string framework = output.Name, configuration = output.Parent?.Name ?? "Debug";
-            var root = Path.GetDirectoryName(Path.GetDirectoryName(DesktopProcess.ScreenshotFolder))!;
-            var own = Path.Combine(root, "src", "Desktop", "bin", configuration, framework, "tavrolix.dll");
-            return File.Exists(own) ? own : DesktopProcess.ExecutablePath;
-        }
-    }
+    private static string ExecutablePath => DesktopProcess.ExecutablePath;
 
     /// <summary>
     /// Starts the built executable with the given variables (and no inherited APP_ ones) and waits
