@@ -27,7 +27,7 @@ public sealed class LobbyScreenshotTests : IAsyncLifetime
     // Two points (in the 540 x 960 window) per screen that show a known colour when the screen is right.
     public static TheoryData<string, string, string, string> Screens => new()
     {
-        // The first banner (the stand-in draws it orange and yellow), and the Play Now button above it.
+        // A banner picture (the carousel may have moved on, so any of the stand-in's bright banners), and the Play Now button above it.
         { "lobby-home.png", "", "270,478,banner", "60,265,green" },
         // The classic card's Play pill, and the home page dimmed above the sheet.
         { "lobby-modes.png", "modes", "488,586,gold", "270,120,dim" },
@@ -74,7 +74,7 @@ public sealed class LobbyScreenshotTests : IAsyncLifetime
 
     private static bool Matches(string colour, int r, int g, int b) => colour switch
     {
-        "banner" => r > 200 && b < 120,
+        "banner" => r + g + b > 360,
         "gold" => r > 200 && g > 150 && b < 120,
         "green" => g > 160 && r < 120 && b < 170,
         "dim" => r + g + b < 90,
