@@ -54,7 +54,7 @@ public class ParticleBurst : Component
             seed = seed * 1103515245 + 12345;
             float jitter = ((seed >> 8) & 1023) / 1023f;
             float angle = (i + jitter) / sparks.Count * MathF.PI * 2f;
-            float v = speed * (0.55f + 0.45f * jitter);
+            float v = speed * (0.25f + 0.75f * jitter);
             velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * v;
             var o = sparks[i].SceneObject;
             o.Transform.AnchoredPosition = Vector2.Zero;

@@ -115,6 +115,7 @@ public static class MatchPlayBuilder
         }
 
         HudBuilder.Build(parts, display, renderer, layout.Header);
+        InfoButtons(parts);
         OverlayBuilder.Build(parts, overlay, display, renderer);
         ResultBoardBuilder.Build(parts, panelParent ?? overlay, renderer);
         if (panelParent is not null) parts.ChatPanel.SetParent(panelParent);
@@ -123,6 +124,24 @@ public static class MatchPlayBuilder
         WirePlay(parts, c, renderer);
         WireConnection(parts, c);
         return parts;
+    }
+
+    /// <summary>A small "i" on each yard's outer corner opens that colour's info panel.</summary>
+    private static void InfoButtons(MatchPlayParts parts)
+    {
+        var ui = parts.Ui;
+        Action[] open = { ui.GreenInfoBtn, ui.BlueInfoBtn, ui.YellowInfoBtn, ui.RedInfoBtn };
+        var model = BoardModel.Shared;
+        for (int p = 0; p < 4; p++)
+        {
+            var yard = parts.Board.Root.Find("Yard" + p);
+            if (yard is null) continue;
+            var pos = model.Positions[p];
+            bool left = pos.YardColumn == 0, top = pos.YardRow == 0;
+            float side = yard.Transform.Width;
+            var o = CentreAt(yard, "Info", left ? 30 : side - 30, top ? 30 : side - 30, 48, 48);
+            IconButton(o, FontIcons.CircleInfo, new Color(1, 1, 1, 0.9f), MatchArt.Colors[parts.Board.ColourAt[p]], 30f, open[parts.Board.ColourAt[p]]);
+        }
     }
 
     private static void Background(SceneObject display)

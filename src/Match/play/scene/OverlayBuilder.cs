@@ -51,7 +51,6 @@ public static class OverlayBuilder
         var waiting = CentreAt(overlay, "WaitingForPlayers", 540, 960, 760, 110);
         Box(waiting, Color.FromHex("#1B1436").WithAlpha(0.92f), 55f, Gold, 3f);
         FillText(waiting, "Text", "Waiting for players...", 40, Color.White, weight: FontWeight.Bold);
-        waiting.SetActive(false);
         parts.Toast.WaitingForPlayerMessage = waiting;
 
         ChatPanel(parts, overlay);
