@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tavrolix.App;
 using Tavrolix.Engine;
-using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Lobby;
@@ -19,9 +18,7 @@ public sealed class HeroBannerTests : IDisposable
     public HeroBannerTests(LobbyStandInFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Reset();
-        rig = new LobbyRig(fixture.Backend);
-        rig.SignIn(BackendFixture.Normal.Token);
+        rig = LobbyRig.SignedIn(fixture);
         canvas = rig.Runtime.Scenes.Build(() => ThemeWidgets.Canvas("Canvas"));
     }
 

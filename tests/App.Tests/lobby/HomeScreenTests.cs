@@ -1,6 +1,5 @@
 using Tavrolix.App;
 using Tavrolix.Engine;
-using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Lobby;
@@ -13,9 +12,7 @@ public sealed class HomeScreenTests : IDisposable
 
     public HomeScreenTests(LobbyStandInFixture fixture)
     {
-        fixture.Reset();
-        rig = new LobbyRig(fixture.Backend);
-        rig.SignIn(BackendFixture.Normal.Token);
+        rig = LobbyRig.SignedIn(fixture);
     }
 
     public void Dispose() => rig.Dispose();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using System.Text.Json.Nodes;
 using Tavrolix.App;
 using Tavrolix.Engine;
@@ -35,6 +36,14 @@ public sealed class LobbyStandInFixture : IAsyncLifetime
     }
 
     public void Reset() => Sync.Run(() => Backend.ResetAsync());
+
+    /// <summary>Posts a JSON body to the stand-in as the signed-in normal player and returns the reply's text.</summary>
+    public string PostAsPlayer(string path, string body = "")
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        request.Headers.TryAddWithoutValidation("Authorization", BackendFixture.Normal.Token);
+        return Sync.Run(async () => await (await Backend.Http.SendAsync(request)).Content.ReadAsStringAsync());
+    }
 }
 
 [CollectionDefinition(Name)]
@@ -54,6 +63,15 @@ internal sealed class LobbyRig : IDisposable
         Backend = backend;
         App = new AppTestHost(backend?.BaseUrl);
         Photos = new SceneObject("Profile photos").AddComponent<ProfilePhotoHelper>();
+    }
+
+    /// <summary>A rig against the fixture's stand-in, reset to its default world, with the normal player signed in.</summary>
+    public static LobbyRig SignedIn(LobbyStandInFixture fixture)
+    {
+        fixture.Reset();
+        var rig = new LobbyRig(fixture.Backend);
+        rig.SignIn(BackendFixture.Normal.Token);
+        return rig;
     }
 
     public BackendStandIn? Backend { get; }

@@ -18,9 +18,7 @@ public sealed class LobbyRoadTests : IDisposable
     public LobbyRoadTests(LobbyStandInFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Reset();
-        rig = new LobbyRig(fixture.Backend);
-        rig.SignIn(BackendFixture.Normal.Token);
+        rig = LobbyRig.SignedIn(fixture);
     }
 
     public void Dispose() => rig.Dispose();

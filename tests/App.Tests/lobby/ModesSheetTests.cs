@@ -1,8 +1,6 @@
-using System.Text;
 using Newtonsoft.Json.Linq;
 using Tavrolix.App;
 using Tavrolix.Engine;
-using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Lobby;
@@ -19,9 +17,7 @@ public sealed class ModesSheetTests : IDisposable
     public ModesSheetTests(LobbyStandInFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Reset();
-        rig = new LobbyRig(fixture.Backend);
-        rig.SignIn(BackendFixture.Normal.Token);
+        rig = LobbyRig.SignedIn(fixture);
         rig.EnterLobby();
     }
 
@@ -34,9 +30,7 @@ public sealed class ModesSheetTests : IDisposable
     /// <summary>What the stand-in says now, per mode and in all.</summary>
     private (Dictionary<string, int> Modes, int Total) ServerCounts()
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, LivePath) { Content = new StringContent("", Encoding.UTF8, "application/json") };
-        request.Headers.TryAddWithoutValidation("Authorization", BackendFixture.Normal.Token);
-        var body = Sync.Run(async () => await (await fixture.Backend.Http.SendAsync(request)).Content.ReadAsStringAsync());
+        var body = fixture.PostAsPlayer(LivePath);
         var modes = JObject.Parse(body)["data"]!["gameModes"]!.ToDictionary(m => (string)m["gameModeName"]!, m => (int)m["totalOnlinePlayers"]!);
         return (modes, modes.Values.Sum());
     }

@@ -1,8 +1,6 @@
-using System.Text;
 using Newtonsoft.Json.Linq;
 using Tavrolix.App;
 using Tavrolix.Engine;
-using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Lobby;
@@ -24,9 +22,7 @@ public sealed class TournamentListTests : IDisposable
     public TournamentListTests(LobbyStandInFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Reset();
-        rig = new LobbyRig(fixture.Backend);
-        rig.SignIn(BackendFixture.Normal.Token);
+        rig = LobbyRig.SignedIn(fixture);
         rig.EnterLobby();
     }
 
@@ -46,9 +42,7 @@ public sealed class TournamentListTests : IDisposable
     private JArray ServerList(string modeId)
     {
         var body = "{\"gameId\":\"693d8466u6678r5a7r5uz93e\",\"isGameModeOption\":true,\"gameModeId\":\"" + modeId + "\"}";
-        using var request = new HttpRequestMessage(HttpMethod.Post, TournamentsPath) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-        request.Headers.TryAddWithoutValidation("Authorization", BackendFixture.Normal.Token);
-        var text = Sync.Run(async () => await (await fixture.Backend.Http.SendAsync(request)).Content.ReadAsStringAsync());
+        var text = fixture.PostAsPlayer(TournamentsPath, body);
         return (JArray)JObject.Parse(text)["data"]!;
     }
 
