@@ -5,6 +5,9 @@ namespace Tavrolix.App;
 /// <summary>A button of a one-of-many choice: a click selects it and tells <see cref="OnSelect"/>; the page deselects the others.</summary>
 public abstract class MultiToggleButton : Component
 {
+    public Button? button;
+    public bool isSelected;
+
     public UiEvent<MultiToggleButton> OnSelect { get; } = new();
 
     /// <summary>Selects the button; unless <paramref name="forced"/>, <see cref="OnSelect"/> is raised.</summary>
@@ -12,23 +15,19 @@ public abstract class MultiToggleButton : Component
 
     public abstract void Deselect();
 
-    public abstract bool IsSelected { get; }
-}
-
-/// <summary>A token-colour choice: a tick mark shows on the selected colour.</summary>
-public sealed class ColorSelectionButton : MultiToggleButton
-{
-    public Button? button;
-    public SceneObject? tickmark;
-    public bool isSelected;
-
-    public override bool IsSelected => isSelected;
+    public bool IsSelected => isSelected;
 
     protected override void OnCreate() => button?.Clicked.Add(OnClicked);
 
     protected override void OnDestroy() => button?.Clicked.Remove(OnClicked);
 
     private void OnClicked() => Select(false);
+}
+
+/// <summary>A token-colour choice: a tick mark shows on the selected colour.</summary>
+public sealed class ColorSelectionButton : MultiToggleButton
+{
+    public SceneObject? tickmark;
 
     public override void Select(bool forced)
     {
@@ -47,7 +46,6 @@ public sealed class ColorSelectionButton : MultiToggleButton
 /// <summary>A player-count choice: the selected one takes the active colours, the others the inactive ones.</summary>
 public sealed class PlayersSelectButton : MultiToggleButton
 {
-    public Button? button;
     public Image? background;
     public Color activeBGColor = Color.White;
     public Color inactiveBGColor = Color.Clear;
@@ -55,15 +53,6 @@ public sealed class PlayersSelectButton : MultiToggleButton
     public Color activeLabelColor = Color.Black;
     public Color inactiveLabelColor = Color.White;
     public Constants.PlayerCounts playerCounts;
-    public bool isSelected;
-
-    public override bool IsSelected => isSelected;
-
-    protected override void OnCreate() => button?.Clicked.Add(OnClicked);
-
-    protected override void OnDestroy() => button?.Clicked.Remove(OnClicked);
-
-    private void OnClicked() => Select(false);
 
     public override void Select(bool forced)
     {
