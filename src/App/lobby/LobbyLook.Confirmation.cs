@@ -45,7 +45,7 @@ internal static partial class LobbyLook
         ThemeWidgets.Text(note, "BalanceCaption", "Balance", 700, 14, 270, 36, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular, TextAlignment.Right);
         sheet.balanceLabel = ThemeWidgets.Text(note, "Balance", Theme.Money(0), 640, 48, 330, 50, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
 
-        sheet.confirmButton = ActionButton(content, "Confirm", "Join Now", 40, 812, 1000, 130, ButtonStyle.Green);
+        sheet.confirmButton = LoginScene.PrimaryButton(content, "Confirm", "Join Now", 40, 812, 1000, 130, ButtonStyle.Green);
 
         var rules = ThemeWidgets.Button(content, "ContestRules", "Contest rules", 370, 966, 340, 64, ButtonStyle.Surface, out var rulesLabel,
             Theme.SmallSize + 2, FontIcons.FileLines);

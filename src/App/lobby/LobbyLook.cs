@@ -128,24 +128,6 @@ internal static partial class LobbyLook
         return button;
     }
 
-    /// <summary>The app's main action button, with a turning ring in place of its label while busy.</summary>
-    internal static PrimaryButton ActionButton(SceneObject parent, string name, string text, float left, float top, float width, float height,
-        ButtonStyle style)
-    {
-        var button = ThemeWidgets.Button(parent, name, text, left, top, width, height, style, out var label);
-        var spinner = ThemeWidgets.Centered(button.SceneObject, "Spinner", 64, 64).AddComponent<Image>();
-        spinner.Type = ImageType.Filled;
-        spinner.FillAmount = 0.72f;
-        spinner.RingThickness = 8;
-        spinner.Color = style == ButtonStyle.Gold ? Theme.TextOnGold : Color.White;
-        spinner.PointerMode = PointerMode.Ignores;
-        var primary = button.SceneObject.AddComponent<PrimaryButton>();
-        primary.button = button;
-        primary.text = label;
-        primary.spinner = spinner;
-        return primary;
-    }
-
     /// <summary>A round badge with a glyph, tinted with the colour.</summary>
     internal static Label Badge(SceneObject parent, string name, string glyph, float left, float top, float size, Color colour)
     {

@@ -97,9 +97,14 @@ public static partial class LoginScene
     }
 
     /// <summary>A <see cref="PrimaryButton"/> in the theme's look, with its spinner in place of the label while busy.</summary>
-    internal static PrimaryButton PrimaryButton(SceneObject parent, string name, string text, float left, float top, float width, ButtonStyle style)
+    internal static PrimaryButton PrimaryButton(SceneObject parent, string name, string text, float left, float top, float width, ButtonStyle style) =>
+        PrimaryButton(parent, name, text, left, top, width, Theme.ButtonHeight, style);
+
+    /// <summary>A <see cref="PrimaryButton"/> of its own height, with its spinner in place of the label while busy.</summary>
+    internal static PrimaryButton PrimaryButton(SceneObject parent, string name, string text, float left, float top, float width, float height,
+        ButtonStyle style)
     {
-        var button = ThemeWidgets.Button(parent, name, text, left, top, width, Theme.ButtonHeight, style, out var label);
+        var button = ThemeWidgets.Button(parent, name, text, left, top, width, height, style, out var label);
         var spinner = ThemeWidgets.Centered(button.SceneObject, "Spinner", 64, 64).AddComponent<Image>();
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.72f;
