@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Tavrolix.Engine;
 
 namespace Tavrolix.App.Tests.Ui;
@@ -12,7 +10,7 @@ internal sealed class UiHost : IDisposable
 {
     public UiHost(int width = 540, int height = 960, params (string Key, string Value)[] settings)
     {
-        var table = new List<(string, string)> { ("ServerURL", "http://127.0.0.1:" + ClosedPort()) };
+        var table = new List<(string, string)> { ("ServerURL", "http://127.0.0.1:" + AppTestHost.ClosedPort()) };
         table.AddRange(settings);
         Host = new HeadlessHost(width, height, settings: new DeploymentSettings(table.ToArray()));
         UiTemplates.Register(Runtime);
@@ -48,15 +46,6 @@ internal sealed class UiHost : IDisposable
     public void Tap(Component c) => Tap(c.SceneObject);
 
     public void PressBack() => Host.PressKey(Key.Escape);
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 
     public void Dispose() => Host.Dispose();
 }
