@@ -40,26 +40,19 @@ public static class ThemeWidgets
     }
 
     /// <summary>A full-width band along the parent's bottom edge (its rest position is (0, 0)).</summary>
-    public static SceneObject BottomBand(SceneObject parent, string name, float height)
-    {
-        var o = new SceneObject(name, parent);
-        var t = o.Transform;
-        t.AnchorMin = new Vector2(0, 0);
-        t.AnchorMax = new Vector2(1, 0);
-        t.Pivot = new Vector2(0.5f, 0);
-        t.SizeDelta = new Vector2(0, height);
-        t.AnchoredPosition = Vector2.Zero;
-        return o;
-    }
+    public static SceneObject BottomBand(SceneObject parent, string name, float height) => Band(parent, name, height, 0);
 
     /// <summary>A full-width band along the parent's top edge.</summary>
-    public static SceneObject TopBand(SceneObject parent, string name, float height)
+    public static SceneObject TopBand(SceneObject parent, string name, float height) => Band(parent, name, height, 1);
+
+    /// <summary>A full-width band anchored and pivoted at the parent's edge <paramref name="edge"/> (0 bottom, 1 top).</summary>
+    private static SceneObject Band(SceneObject parent, string name, float height, float edge)
     {
         var o = new SceneObject(name, parent);
         var t = o.Transform;
-        t.AnchorMin = new Vector2(0, 1);
-        t.AnchorMax = new Vector2(1, 1);
-        t.Pivot = new Vector2(0.5f, 1);
+        t.AnchorMin = new Vector2(0, edge);
+        t.AnchorMax = new Vector2(1, edge);
+        t.Pivot = new Vector2(0.5f, edge);
         t.SizeDelta = new Vector2(0, height);
         t.AnchoredPosition = Vector2.Zero;
         return o;
