@@ -10,10 +10,7 @@ public static class MatchMode
     public const string Number = "NUMBER";
     public const string Dice = "DICE";
 
-    /// <summary>Set by tests and tools that run the board without a configuration bridge.</summary>
-    public static string? Override { get; set; }
-
-    public static string Name => Override ?? QVRSDK.QVRGameManager.instance?.sdkConfig?.data.lobbyData.gameModeName ?? "";
+    public static string Name => QVRSDK.QVRGameManager.instance?.sdkConfig?.data.lobbyData.gameModeName ?? "";
 
     public static bool IsClassic => Name == Classic;
     public static bool IsNumber => Name == Number;

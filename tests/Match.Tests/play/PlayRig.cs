@@ -32,7 +32,6 @@ internal sealed class PlayRig : IDisposable
     {
         var o = options ?? new Options();
         MatchDevice.ResetForTests();
-        MatchMode.Override = null;
         Player = FixturePlayers.Get(o.PlayerIndex);
         var url = o.Server?.Url ?? "ws://127.0.0.1:9";
         Host = new HeadlessHost(o.Width, o.Height, settings: new DeploymentSettings(
@@ -125,6 +124,5 @@ internal sealed class PlayRig : IDisposable
             Host.Runtime.DestroyImmediate(o);
         Host.Dispose();
         MatchDevice.ResetForTests();
-        MatchMode.Override = null;
     }
 }

@@ -136,7 +136,7 @@ public static class SeatPanelBuilder
 
         var small = Place(o, "SmallRound", 344, 82, 40, 40);
         Shape(small, ShapeKind.Circle, Color.White.WithAlpha(0.9f));
-        FillText(small, "Icon", FontIcons.ChessBoard, 20, MatchArt.Colors[colour], weight: FontWeight.Icon);
+        FillText(small, "Icon", FontIcons.Dice, 22, MatchArt.Colors[colour], weight: FontWeight.Icon);
         small.SetActive(false);
         u.smallRoundImage = small;
 
