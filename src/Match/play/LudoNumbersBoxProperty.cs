@@ -48,8 +48,10 @@ public class LudoNumbersBoxProperty : Component
             if (!CellStacking.TryPlain(n, k, CanvasOrder, out var slot)) return;
             var token = holder.GetChild(k);
             var t = token.Transform;
-            t.TweenAnchorPos(slot.Position, 0.1f);
-            t.TweenScale(new Vector2(slot.Scale, slot.Scale), 0.1f).SetEase(Ease.Linear);
+            var scale = new Vector2(slot.Scale, slot.Scale);
+            // A token already in its place needs no tween (a re-layout walks every cell of a path).
+            if (t.AnchoredPosition != slot.Position) t.TweenAnchorPos(slot.Position, 0.1f);
+            if (t.LocalScale != scale) t.TweenScale(scale, 0.1f).SetEase(Ease.Linear);
             if (token.GetComponent<CoockieMovement>() is { } coockie)
             {
                 coockie.SetSortOrder(slot.TokenOrder);
