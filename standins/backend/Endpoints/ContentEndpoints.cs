@@ -10,7 +10,7 @@ public sealed class ContentEndpoints : IEndpointModule
 {
     public const string ImagePrefix = "public/uploads";
 
-    private static readonly ConcurrentDictionary<ImageSpec, byte[]> Rendered = new();
+    private static readonly ConcurrentDictionary<ImagePlan, byte[]> Rendered = new();
 
     public void Map(ApiRoutes api)
     {
@@ -71,7 +71,7 @@ public sealed class ContentEndpoints : IEndpointModule
         if (!world.Images.TryGetValue($"{folder}/{file}", out var spec))
         {
             if (folder == "profile" && world.Players.Any(p => p.Str("profile_photo") == file))
-                spec = ImageSpec.ForName(file, 128);
+                spec = ImagePlan.ForName(file, 128);
             else
                 return Reply.Fail(StatusCodes.Status404NotFound, $"File not found: /{ImagePrefix}/{folder}/{file}");
         }

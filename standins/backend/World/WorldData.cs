@@ -29,7 +29,7 @@ public sealed class WorldData
     public List<JsonObject> Banners { get; } = [];
     public List<JsonObject> Notifications { get; } = [];
     public List<JsonObject> Transactions { get; } = [];
-    public Dictionary<string, ImageSpec> Images { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, ImagePlan> Images { get; } = new(StringComparer.Ordinal);
     public JsonObject Support { get; set; } = new();
 
     public AppRelease App { get; } = new();

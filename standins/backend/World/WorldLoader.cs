@@ -119,7 +119,7 @@ public static partial class WorldLoader
         foreach (var (key, node) in source.Obj("images") ?? new JsonObject())
         {
             var spec = node as JsonObject;
-            world.Images[key] = new ImageSpec(spec.Int("width", 64), spec.Int("height", 64), spec.Str("color", "#808080"), spec.Str("accent", "#FFFFFF"));
+            world.Images[key] = new ImagePlan(spec.Int("width", 64), spec.Int("height", 64), spec.Str("color", "#808080"), spec.Str("accent", "#FFFFFF"));
         }
 
         world.SeedNumericIds(highest);
@@ -222,7 +222,7 @@ public static partial class WorldLoader
                 Fail($"images[\"{key}\"] is not an object");
             try
             {
-                _ = new ImageSpec(1, 1, spec.Str("color", "#808080"), spec.Str("accent", "#FFFFFF")).Render();
+                _ = new ImagePlan(1, 1, spec.Str("color", "#808080"), spec.Str("accent", "#FFFFFF")).Render();
             }
             catch (FormatException e)
             {

@@ -4,18 +4,18 @@ using Tavrolix.Standins.Backend.Images;
 namespace Tavrolix.Standins.Backend.World;
 
 /// <summary>A picture the stand-in draws on demand: a size and two colours.</summary>
-public sealed record ImageSpec(int Width, int Height, string Colour, string Accent)
+public sealed record ImagePlan(int Width, int Height, string Colour, string Accent)
 {
     public byte[] Render() => PngEncoder.Banded(Width, Height, Parse(Colour), Parse(Accent));
 
     /// <summary>A stable picture for any name, so every uploaded-photo name has its own look.</summary>
-    public static ImageSpec ForName(string name, int size)
+    public static ImagePlan ForName(string name, int size)
     {
         var hash = 17u;
         foreach (var ch in name)
             hash = hash * 31 + ch;
         var colour = $"#{(byte)(hash >> 16):X2}{(byte)(hash >> 8):X2}{(byte)hash:X2}";
-        return new ImageSpec(size, size, colour, "#FFFFFF");
+        return new ImagePlan(size, size, colour, "#FFFFFF");
     }
 
     private static (byte, byte, byte) Parse(string hex)
