@@ -31,7 +31,7 @@ public class SignRequestDataSDK
     public string tokenColor = "";
 }
 
-/// <summary>The metrics block of the client's own events ("srpt" is text here); the three below share its layout.</summary>
+/// <summary>The metrics block of the client's own events ("srpt" is text here); the three below are this same block under their own names.</summary>
 [Serializable]
 public class Metrics
 {
@@ -46,43 +46,13 @@ public class Metrics
 }
 
 [Serializable]
-public class MetricsReconnect
-{
-    public string uuid = "";
-    public string ctst = "";
-    public string srct = "";
-    public string srpt = "";
-    public string crst = "";
-    public string userId = "";
-    public int apkVersion;
-    public string tableId = "";
-}
+public class MetricsReconnect : Metrics { }
 
 [Serializable]
-public class ScoreViewMetrics
-{
-    public string uuid = "";
-    public string ctst = "";
-    public string srct = "";
-    public string srpt = "";
-    public string crst = "";
-    public string userId = "";
-    public int apkVersion;
-    public string tableId = "";
-}
+public class ScoreViewMetrics : Metrics { }
 
 [Serializable]
-public class MetricsDiceAnimation
-{
-    public string uuid = "";
-    public string ctst = "";
-    public string srct = "";
-    public string srpt = "";
-    public string crst = "";
-    public string userId = "";
-    public int apkVersion;
-    public string tableId = "";
-}
+public class MetricsDiceAnimation : Metrics { }
 
 [Serializable]
 public class Reconnect
