@@ -417,11 +417,13 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
         if (game?.socketConnection is not { } socket || game.ludoNumberEventManager is not { } events) return;
         // One move request per turn until the server has answered it.
         if (gs is not null && !gs.TryBeginMoveRequest()) return;
-        socket.SendDataToSocket(events.MoveTokenCoockie(cookieStaticIndex), text =>
+        bool sent = socket.SendDataToSocket(events.MoveTokenCoockie(cookieStaticIndex), text =>
         {
             answer(text);
             gs?.MoveRequestAnswered(text);
         }, LudoNumberEventList.MOVE_TOKEN.ToString());
+        // A request that never left waits for no answer: the player may tap again once connected.
+        if (!sent) gs?.MoveRequestNotSent();
     }
 
     public void AcknowledgementTokenMove(string data) => MatchLog.Info("AcknowledgementTokenMove || => " + data);
