@@ -35,7 +35,8 @@ public sealed class DesktopHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("No display: set DISPLAY, or run under a virtual screen such as `xvfb-run -a`.");
         this.options = options;
-        Directory.CreateDirectory(options.DataFolder);
+        // Tokens and the player's records live here: the folder is the player's alone.
+        PrivateFiles.CreateOrRestrictFolder(options.DataFolder);
         Log = new DebugLog();
         console = new LogConsoleWriter(Log, Console.Out);
 
@@ -54,7 +55,7 @@ public sealed class DesktopHost : IDisposable
         securePreferences = new EncryptedPreferenceStore(Path.Combine(options.DataFolder, SecurePreferencesFile),
             Path.Combine(options.DataFolder, SecurePreferencesKeyFile), Log);
         var temp = Path.Combine(options.DataFolder, "cache");
-        Directory.CreateDirectory(temp);
+        PrivateFiles.CreateFolder(temp);
 
         Runtime = new EngineRuntime(new EngineServices
         {
