@@ -76,8 +76,8 @@ public static class PassAndPlayScene
         var row = ThemeWidgets.Panel(root, "Seat" + (seat + 1), Theme.Margin, top, 1080 - 2 * Theme.Margin, RowHeight, Theme.Surface, Theme.Radius,
             Theme.Stroke).SceneObject;
         var colour = Theme.LudoColors[Seat(seat)];
-        ThemeWidgets.Panel(row, "Stripe", 0, 24, 10, RowHeight - 48, colour, 5);
-        var token = ThemeWidgets.At(row, "Token", 44, 30, 110, 110);
+        ThemeWidgets.Panel(row, "Stripe", 14, 30, 8, RowHeight - 60, colour, 4);
+        var token = ThemeWidgets.At(row, "Token", 50, 30, 110, 110);
         ThemeWidgets.Shape(token, "Ring", ShapeKind.Circle, 0, 0, 110, 110, colour);
         ThemeWidgets.Shape(token, "Inner", ShapeKind.Circle, 25, 25, 60, 60, new Color(1, 1, 1, 0.9f));
         ThemeWidgets.Text(row, "Seat", "SEAT " + (seat + 1), 190, 30, 400, 44, Theme.SmallSize, Theme.TextMuted, FontWeight.Bold);
