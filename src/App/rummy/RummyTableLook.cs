@@ -88,9 +88,13 @@ public static class RummyTableLook
         Pointerless(ThemeWidgets.Background(innerRail, RailInner, radius - 30));
         var felt = ThemeWidgets.Fill(innerRail, "Felt", 16, 16, 16, 16);
         Pointerless(ThemeWidgets.Background(felt, Felt, radius - 46));
-        // A softer, lighter middle: the lamp over the table.
-        var glow = ThemeWidgets.Fill(felt, "Glow", 170, 170, 120, 120);
-        Pointerless(ThemeWidgets.Background(glow, FeltLight.WithAlpha(0.55f), radius - 166));
+        // A softer, lighter middle, the lamp over the table: rings of light that thicken towards the centre.
+        for (int i = 0; i < 4; i++)
+        {
+            float inset = 110 + i * 45;
+            var glow = ThemeWidgets.Fill(felt, "Glow" + i, inset * 1.4f, inset * 1.4f, inset, inset);
+            Pointerless(ThemeWidgets.Background(glow, FeltLight.WithAlpha(0.22f), Math.Max(40, radius - 46 - inset)));
+        }
         var line = ThemeWidgets.Fill(felt, "Line", 34, 34, 34, 34);
         Pointerless(ThemeWidgets.Background(line, Color.Clear, radius - 80, FeltLine, 3));
 
@@ -161,33 +165,21 @@ public static class RummyTableLook
         return back;
     }
 
-    /// <summary>A card face filling its place: the rank and suit in two corners and a big suit in the middle.</summary>
+    /// <summary>A card face filling its place: rank and suit in the top corner (what shows of a fanned hand) and a big suit below.</summary>
     public static CardAsset CardFace(SceneObject place, Card card)
     {
         var o = new SceneObject("Card", place);
         o.Transform.Place(new Vector2(0.5f, 0.5f), CardSize);
         ThemeWidgets.Background(o, FaceColor, CardRadius, CardEdge, 2);
         var ink = card.Suit is Suits.Heart or Suits.Diamond ? CardRed : CardBlack;
-        string rank = RankText(card.Rank), suit = SuitGlyph(card.Suit);
-        Corner(o, "TopCorner", rank, suit, ink, new Vector2(0, 1), 0);
-        Corner(o, "BottomCorner", rank, suit, ink, new Vector2(1, 0), 180);
-        var pip = ThemeWidgets.Centered(o, "Pip", 110, 110);
-        ThemeWidgets.StyleText(pip.AddComponent<Label>(), suit, 92, ink, FontWeight.Regular, TextAlignment.Center);
+        string suit = SuitGlyph(card.Suit);
+        var rank = ThemeWidgets.At(o, "Rank", 6, 8, 56, 46);
+        ThemeWidgets.StyleText(rank.AddComponent<Label>(), RankText(card.Rank), 40, ink, FontWeight.Bold, TextAlignment.Center);
+        var small = ThemeWidgets.At(o, "Suit", 6, 52, 56, 40);
+        ThemeWidgets.StyleText(small.AddComponent<Label>(), suit, 34, ink, FontWeight.Regular, TextAlignment.Center);
+        var pip = ThemeWidgets.At(o, "Pip", 34, 84, 110, 110);
+        ThemeWidgets.StyleText(pip.AddComponent<Label>(), suit, 96, ink, FontWeight.Regular, TextAlignment.Center);
         return o.AddComponent<CardAsset>();
-    }
-
-    private static void Corner(SceneObject card, string name, string rank, string suit, Color ink, Vector2 corner, float rotation)
-    {
-        var box = new SceneObject(name, card);
-        // Centred pivot, so the bottom corner turns upside down in place.
-        var size = new Vector2(46, 84);
-        var inset = new Vector2(8, 8) + size / 2;
-        box.Transform.Place(corner, size, new Vector2(corner.X == 0 ? inset.X : -inset.X, corner.Y == 0 ? inset.Y : -inset.Y), new Vector2(0.5f, 0.5f));
-        box.Transform.LocalRotation = rotation;
-        var r = ThemeWidgets.Fill(box, "Rank", bottom: 40);
-        ThemeWidgets.StyleText(r.AddComponent<Label>(), rank, 38, ink, FontWeight.Bold, TextAlignment.Center);
-        var s = ThemeWidgets.Fill(box, "Suit", top: 42);
-        ThemeWidgets.StyleText(s.AddComponent<Label>(), suit, 32, ink, FontWeight.Regular, TextAlignment.Center);
     }
 
     public static string RankText(Rank rank) => rank switch
