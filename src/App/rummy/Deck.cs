@@ -11,7 +11,7 @@ public sealed class Deck
     public const string EmptyMessage = "The deck is empty.";
 
     private readonly List<Card> cards = new();
-    private readonly Func<Random> randomSource;
+    [NonSerialized] private readonly Func<Random> randomSource;
 
     public Deck(int numberOfDecks) : this(numberOfDecks, null) { }
 

@@ -65,6 +65,7 @@ public static class RummyTableLook
 
         // The player's cards: faces in their places, hidden under the holder's group until the player picks one up.
         var holder = ThemeWidgets.Fill(root, "PlayerCardsHolder");
+        holder.AddComponent<CanvasGroup>();
         parts.CardsHolder = holder;
         for (int i = 0; i < RummyScene.HandSize; i++)
         {
