@@ -45,9 +45,9 @@ public static class RummyScene
 
     public static Parts Build(EngineRuntime runtime)
     {
-        runtime.ClearColor = RummyTableLook.Room;
+        runtime.ClearColor = Palette.BackgroundDeep;
         var parts = new Parts();
-        var look = RummyTableLook.Table(runtime);
+        var look = RummyTableLook.Table();
         parts.Root = look.Root;
 
         parts.Controller = look.Root.AddComponent<RummySceneController>();
