@@ -21,9 +21,11 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioDevice audio;
+    private readonly RaylibFileDrops fileDrops = new();
     private readonly LogConsoleWriter console;
     private readonly FilePreferenceStore preferences;
     private readonly EncryptedPreferenceStore securePreferences;
+    private readonly WindowOrientation orientation = new();
     private bool focused = true;
     private bool minimised;
     private int appliedFrameRate;
@@ -50,7 +52,7 @@ public sealed class DesktopHost : IDisposable
 
         renderer = new RaylibRenderer(options.FontsFolder, Log);
         audio = new RaylibAudioDevice(Log);
-        Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard() };
+        Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard(), FileDrops = fileDrops };
         preferences = new FilePreferenceStore(Path.Combine(options.DataFolder, PreferencesFile), Log);
         securePreferences = new EncryptedPreferenceStore(Path.Combine(options.DataFolder, SecurePreferencesFile),
             Path.Combine(options.DataFolder, SecurePreferencesKeyFile), Log);
@@ -70,6 +72,7 @@ public sealed class DesktopHost : IDisposable
             TemporaryPath = temp,
             Log = Log,
             Settings = options.Settings,
+            Orientation = orientation,
         });
         UpdateScreen();
         ApplyFrameRate();
@@ -89,11 +92,13 @@ public sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose()) Runtime.Quit();
             if (Runtime.QuitRequested) break;
+            orientation.Apply();
             UpdateScreen();
             UpdateFocusAndPause();
             ApplyFrameRate();
 
             Raylib.BeginDrawing();
+            fileDrops.Poll();
             Runtime.RunFrame();
             audio.Update();
             frame++;
