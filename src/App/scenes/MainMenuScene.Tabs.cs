@@ -111,12 +111,8 @@ public static partial class MainMenuScene
             Widgets.Shape(dice.SceneObject, "Pip", ShapeKind.Circle, x, y, 40, 40, Theme.Background);
 
         Heading(page, "Game Modes", "Pick a mode and join a table in seconds", 456);
-        var modes = new[]
-        {
-            ("CLASSIC", "Classic Ludo", "The timeless race home with four tokens", FontIcons.DiceSix, Theme.Red),
-            ("NUMBER", "Number Ludo", "24 fixed moves · pure strategy, no luck", FontIcons.Bolt, Theme.Blue),
-            ("DICE", "Dice Ludo", "Quick rounds · highest score wins", FontIcons.Dice, Theme.Green),
-        };
+        // One name per mode on every screen: the titles the mode sheet and the confirmation use.
+        var modes = LobbyLook.Modes.Select(m => (m.Id, m.Title, m.Blurb, m.Glyph, m.Colour)).ToArray();
         for (int i = 0; i < modes.Length; i++)
         {
             var (mode, title, blurb, glyph, colour) = modes[i];
