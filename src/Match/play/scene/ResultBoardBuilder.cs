@@ -86,7 +86,7 @@ public static class ResultBoardBuilder
         rowData.boxImage = box;
 
         var frame = CentreAt(row, "Frame", 95, 75, 116, 116);
-        Shape(frame, ShapeKind.Circle, Color.White);
+        rowData.frame = Shape(frame, ShapeKind.Circle, Color.White);
         var pic = CentreAt(row, "Avatar", 95, 75, 104, 104);
         rowData.profilePic = Picture(pic, MatchArt.Avatar(renderer, index * 3 + 2));
 
