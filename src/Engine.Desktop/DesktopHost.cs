@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
+    private readonly RaylibInput input = new();
     private readonly RaylibAudioDevice audio;
     private readonly RaylibFileDrops fileDrops = new();
     private readonly LogConsoleWriter console;
@@ -62,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         Runtime = new EngineRuntime(new EngineServices
         {
             Time = new StopwatchTimeSource(),
-            Input = new RaylibInput(),
+            Input = input,
             Renderer = renderer,
             Platform = Platform,
             Audio = audio,
@@ -97,6 +98,7 @@ public sealed class DesktopHost : IDisposable
             UpdateFocusAndPause();
             ApplyFrameRate();
 
+            double frameStart = Raylib.GetTime();
             Raylib.BeginDrawing();
             fileDrops.Poll();
             Runtime.RunFrame();
@@ -110,6 +112,10 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndDrawing();
             if (last) break;
+            // The frame's pacing, with the window's events read every few milliseconds meanwhile so a
+            // quick click is not lost (see RaylibInput).
+            input.Sample();
+            input.PollUntil(frameStart + 1.0 / appliedFrameRate);
         }
         Runtime.Quit();
         SavePreferences();
@@ -167,7 +173,8 @@ public sealed class DesktopHost : IDisposable
         int rate = Runtime.Application.TargetFrameRate > 0 ? Runtime.Application.TargetFrameRate : 60;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
-        Raylib.SetTargetFPS(rate);
+        // The host paces frames itself (Run), reading input while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     public void Dispose()
