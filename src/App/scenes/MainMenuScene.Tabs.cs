@@ -77,6 +77,10 @@ public static partial class MainMenuScene
             group.tabs.Add(button);
         }
 
+        // Only the starting page is shown from the first frame on; the tab group's own start runs a
+        // frame later, after the scene's first frame has been drawn.
+        for (int i = 0; i < group.pages.Count; i++) group.pages[i].Object?.SetActive(i + 1 == group.startingPage);
+
         var marker = new SceneObject("Marker", bar);
         marker.Transform.Place(new Vector2(0, 1), new Vector2(86, 8), new Vector2(width / 2, -4), new Vector2(0.5f, 0.5f));
         Widgets.Background(marker, Theme.Gold, 4).PointerMode = PointerMode.Ignores;
