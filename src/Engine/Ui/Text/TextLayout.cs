@@ -190,9 +190,11 @@ internal sealed class TextLayout
         float x = 0;
         bool lineHasWord = false;
         int i = 0;
-        while (i < pieces.Count)
+        // Read in place: a piece is a large struct, and a long text has hundreds of thousands.
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces);
+        while (i < all.Length)
         {
-            var p = pieces[i];
+            ref readonly var p = ref all[i];
             if (p.Kind == PieceKind.Newline)
             {
                 FinishLine(false, p.Size, ref x, ref lineHasWord);
@@ -201,22 +203,22 @@ internal sealed class TextLayout
             }
             if (p.Kind == PieceKind.Space)
             {
-                if (!(line.Count == 0 && lastBreakSoft)) Add(p, ref x);
+                if (!(line.Count == 0 && lastBreakSoft)) Add(in p, ref x);
                 i++;
                 continue;
             }
             // Words glued to each other (a style change inside a word) wrap as one.
             int j = i;
             float groupWidth = 0;
-            while (j < pieces.Count && pieces[j].Kind == PieceKind.Word) { groupWidth += pieces[j].Width; j++; }
+            while (j < all.Length && all[j].Kind == PieceKind.Word) { groupWidth += all[j].Width; j++; }
             if (lineHasWord && x + groupWidth > maxWidth) FinishLine(true, baseSize, ref x, ref lineHasWord);
             if (x + groupWidth > maxWidth)
             {
-                for (int k = i; k < j; k++) SplitWord(pieces[k], maxWidth, baseSize, ref x, ref lineHasWord);
+                for (int k = i; k < j; k++) SplitWord(all[k], maxWidth, baseSize, ref x, ref lineHasWord);
             }
             else
             {
-                for (int k = i; k < j; k++) Add(pieces[k], ref x);
+                for (int k = i; k < j; k++) Add(in all[k], ref x);
                 lineHasWord = true;
             }
             i = j;
@@ -225,11 +227,11 @@ internal sealed class TextLayout
             FinishLine(false, pieces.Count > 0 ? pieces[^1].Size : baseSize, ref x, ref lineHasWord);
     }
 
-    private void Add(Piece p, ref float x)
+    private void Add(in Piece p, ref float x)
     {
-        p.X = x;
-        x += p.Width;
         line.Add(p);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line)[^1].X = x;
+        x += p.Width;
     }
 
     /// <summary>Cuts a word wider than the room left into line-sized parts, walking its characters once.</summary>
@@ -251,7 +253,7 @@ internal sealed class TextLayout
             piece.Length = n;
             piece.Width = pos == p.Start && n == p.Length ? p.Width : fitted;
             piece.SourceStart = p.SourceStart + (pos - p.Start);
-            Add(piece, ref x);
+            Add(in piece, ref x);
             lineHasWord = true;
             pos += n;
             if (pos < end) FinishLine(true, baseSize, ref x, ref lineHasWord);
@@ -263,12 +265,13 @@ internal sealed class TextLayout
     /// <summary>The text of line pieces [from, to): one substring when they sit side by side in one source.</summary>
     private string TextOf(int from, int to)
     {
-        var first = line[from];
+        var ln = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
+        ref readonly var first = ref ln[from];
         bool contiguous = true;
         int length = 0;
         for (int k = from; k < to; k++)
         {
-            var p = line[k];
+            ref readonly var p = ref ln[k];
             if (p.HasTab || !ReferenceEquals(p.Source, first.Source) || p.Start != first.Start + length) contiguous = false;
             length += p.Length;
         }
@@ -291,14 +294,15 @@ internal sealed class TextLayout
         for (int i = 0; i < line.Count; i++) size = MathF.Max(size, line[i].Size);
         if (line.Count == 0) size = emptySize;
         var l = new TextLine { FirstRun = Runs.Count, Top = top, Size = size };
+        var ln = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
         int g = 0;
-        while (g < line.Count)
+        while (g < ln.Length)
         {
             // Pieces of one style side by side become one run.
             int e = g + 1;
-            while (e < line.Count && SameStyle(line[g], line[e])) e++;
-            var p = line[g];
-            var last = line[e - 1];
+            while (e < ln.Length && SameStyle(in ln[g], in ln[e])) e++;
+            ref readonly var p = ref ln[g];
+            ref readonly var last = ref ln[e - 1];
             string text = TextOf(g, e);
             Runs.Add(new TextRun
             {
