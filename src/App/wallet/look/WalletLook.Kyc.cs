@@ -1,0 +1,153 @@
+using Tavrolix.Engine;
+
+namespace Tavrolix.App;
+
+internal static partial class WalletLook
+{
+    internal static void BuildKycStatus(CompleteKYCPopoverView page)
+    {
+        var body = Page(page, 1700, out _);
+        var card = Card(body, "StatusCard", 40, 620, Theme.StrokeStrong);
+        var badge = ThemeWidgets.Panel(card, "Badge", 400, 50, 200, 200, Theme.GoldSoft, 100, Theme.Gold, 4);
+        page.statusGlyph = ThemeWidgets.Icon(badge.SceneObject, "Glyph", FontIcons.Shield, 0, 0, 200, Theme.Gold, 90);
+        ThemeWidgets.Text(card, "Heading", "Identity verification", 40, 280, 920, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        page.statusNote = ThemeWidgets.Text(card, "Note", "Verify once to withdraw your winnings any time.", 80, 350, 840, 100, Theme.CaptionSize - 2,
+            Theme.TextMuted, FontWeight.Regular, TextAlignment.Center, wrap: true);
+        page.aadharButton = ThemeWidgets.Button(card, "StatusButton", "Verify", 80, 480, 840, Theme.ButtonHeight, ButtonStyle.Gold);
+        Steps(body, 700);
+    }
+
+    /// <summary>Colours the status card after the KYC state.</summary>
+    internal static void ShowKycState(CompleteKYCPopoverView page, int verified)
+    {
+        var (glyph, colour, note) = verified switch
+        {
+            (int)CompleteKYCPopoverView.KYCStatus.Approved => (FontIcons.CircleCheck, Theme.Green, "Your KYC is approved. You can withdraw your winnings."),
+            (int)CompleteKYCPopoverView.KYCStatus.Pending => (FontIcons.Clock, Theme.Cyan, "Your documents are under review. This takes up to 24 hours."),
+            (int)CompleteKYCPopoverView.KYCStatus.Rejected => (FontIcons.CircleXmark, Theme.Red, "Your KYC was not approved. Please verify again."),
+            _ => (FontIcons.Shield, Theme.Gold, "Verify once to withdraw your winnings any time."),
+        };
+        if (page.statusGlyph is not null)
+        {
+            page.statusGlyph.Text = glyph;
+            page.statusGlyph.Color = colour;
+        }
+        if (page.statusNote is not null) page.statusNote.Text = note;
+    }
+
+    private static void Steps(SceneObject body, float top)
+    {
+        var steps = new[]
+        {
+            (FontIcons.IdCard, "Verify your Aadhaar or PAN", "Instantly with a one-time code, or upload your documents."),
+            (FontIcons.Clock, "Quick review", "Document checks finish within 24 hours."),
+            (FontIcons.Bank, "Withdraw any time", "Winnings go straight to your UPI id."),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var (glyph, title, line) = steps[i];
+            var row = ThemeWidgets.Panel(body, "Step" + i, Inner, top + i * 190, InnerWidth, 170, Theme.SurfaceLow, Theme.Radius, Theme.Stroke).SceneObject;
+            LobbyLook.Badge(row, "Badge", glyph, 30, 30, 110, Theme.Violet);
+            ThemeWidgets.Text(row, "Title", title, 170, 26, 800, 56, Theme.BodySize - 4, Theme.Text, FontWeight.Bold);
+            ThemeWidgets.Text(row, "Line", line, 170, 84, 800, 60, Theme.SmallSize + 1, Theme.TextMuted, wrap: true);
+        }
+    }
+
+    /// <summary>A verification card: badge, title, line and an arrow; the whole card is the button.</summary>
+    private static Button ChoiceCard(SceneObject body, string name, float top, string glyph, Color colour, string title, string line)
+    {
+        var card = LobbyLook.CardButton(body, name, Inner, top, InnerWidth, 220, Theme.Surface, colour.WithAlpha(0.6f));
+        LobbyLook.Badge(card.SceneObject, "Badge", glyph, 36, 40, 140, colour);
+        ThemeWidgets.Text(card.SceneObject, "Title", title, 210, 46, 650, 64, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
+        ThemeWidgets.Text(card.SceneObject, "Line", line, 210, 112, 650, 70, Theme.SmallSize + 2, Theme.TextMuted, wrap: true);
+        ThemeWidgets.Icon(card.SceneObject, "Arrow", FontIcons.ChevronRight, 880, 70, 80, Theme.TextMuted, 34);
+        return card;
+    }
+
+    /// <summary>The badge that takes a verified card's place.</summary>
+    private static Button VerifiedBadge(SceneObject body, string name, float top, string title)
+    {
+        var card = LobbyLook.CardButton(body, name, Inner, top, InnerWidth, 220, Theme.Green.WithAlpha(0.12f), Theme.Green);
+        LobbyLook.Badge(card.SceneObject, "Badge", FontIcons.CircleCheck, 36, 40, 140, Theme.Green);
+        ThemeWidgets.Text(card.SceneObject, "Title", title, 210, 46, 650, 64, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
+        ThemeWidgets.Text(card.SceneObject, "Line", "verified", 210, 112, 650, 60, Theme.CaptionSize, Theme.Green, FontWeight.Bold);
+        card.SceneObject.SetActive(false);
+        return card;
+    }
+
+    internal static void BuildKycChooser(KYCPoperView page)
+    {
+        var body = Page(page, 1700, out _);
+        ThemeWidgets.Text(body, "Lead", "Choose how you want to verify. It takes less than a minute.", Inner, 30, InnerWidth, 90, Theme.CaptionSize,
+            Theme.TextMuted, wrap: true);
+        page.AadharCard = ChoiceCard(body, "AadharCard", 140, FontIcons.IdCard, Theme.Gold, "Aadhaar Card", "Instant check with a one-time code sent to your phone.");
+        page.AadharCardVerfied = VerifiedBadge(body, "AadharCardVerfied", 140, "Aadhaar Card");
+        page.PanCard = ChoiceCard(body, "PanCard", 390, FontIcons.CreditCard, Theme.Cyan, "PAN Card", "Instant check of your 10-character PAN.");
+        page.PanCardVerfied = VerifiedBadge(body, "PanCardVerfied", 390, "PAN Card");
+        page.documentsButton = Pill(body, "Documents", FontIcons.Upload, "Upload documents instead", Inner, 660, InnerWidth, 110, Theme.Violet);
+        Note(body, "Safe", FontIcons.Lock, Theme.Green, "Your details are encrypted and used only to verify your identity.", 810);
+    }
+
+    internal static void BuildAadhaarOtp(AutomaticAadharKyc page)
+    {
+        var body = Page(page, 1700, out _);
+        var card = Card(body, "NumberCard", 40, 700);
+        Intro(card, FontIcons.IdCard, Theme.Gold, "Aadhaar number", "We send a one-time code to the phone linked with your Aadhaar.");
+        page.aadharInput = Field(card, "Aadhaar", "12-digit Aadhaar number", "XXXX XXXX XXXX", 40, 220, 920, InputContentType.IntegerNumber, 12);
+        page.submitButton = Primary(card, "Submit", "Send OTP", 40, 500, 920);
+        Note(body, "Safe", FontIcons.Lock, Theme.Green, "Never share your OTP with anyone, not even our team.", 780);
+
+        // The code panel rises over the page; a tap on its dimmed backdrop closes it.
+        var panel = ThemeWidgets.Fill(page.SceneObject, "OtpPanel");
+        page.backgroundButton = null;
+        ThemeWidgets.Backdrop(panel, "Backdrop", Theme.Dim, out var backdrop);
+        page.backgroundButton = backdrop;
+        var sheet = ThemeWidgets.BottomBand(panel, "Sheet", 820);
+        ThemeWidgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        ThemeWidgets.Panel(sheet, "Handle", 480, 24, 120, 12, Theme.StrokeStrong, 6);
+        ThemeWidgets.Text(sheet, "Title", "Enter OTP", 60, 60, 900, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
+        ThemeWidgets.Text(sheet, "Line", "Type the 6-digit code sent to your Aadhaar-linked phone.", 60, 140, 960, 60, Theme.SmallSize + 2, Theme.TextMuted);
+        page.otpInput = Field(sheet, "Otp", "One-time code", "6-digit OTP", 60, 230, 960, InputContentType.IntegerNumber, 6, FontIcons.Lock);
+        page.otpSubmitButton = Primary(sheet, "Verify", "Verify OTP", 60, 500, 960, ButtonStyle.Green);
+        page.otpInputGameObject = panel;
+        panel.SetActive(false);
+    }
+
+    internal static void BuildPanCheck(AutomaticPanCardKYC page)
+    {
+        var body = Page(page, 1700, out _);
+        var card = Card(body, "PanCard", 40, 700);
+        Intro(card, FontIcons.CreditCard, Theme.Cyan, "PAN number", "Enter the 10-character PAN printed on your card.");
+        page.pancardInput = Field(card, "Pan", "PAN", "ABCPE1234F", 40, 220, 920, limit: 10);
+        page.submitButton = Primary(card, "Submit", "Verify PAN", 40, 500, 920);
+
+        // The code row: a code from the PAN status check, entered one digit per box.
+        var otp = Card(body, "OtpCard", 780, 520);
+        ThemeWidgets.Text(otp, "Title", "Got a code?", 40, 36, 900, 60, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        ThemeWidgets.Text(otp, "Line", "Enter the code to confirm your PAN status.", 40, 96, 900, 50, Theme.SmallSize + 2, Theme.TextMuted);
+        page.otpInput = CodeBoxes(otp, 170);
+        page.otpSubmitButton = Primary(otp, "VerifyOtp", "Confirm Code", 40, 370, 920, ButtonStyle.Green);
+    }
+
+    private static MultiTextInput CodeBoxes(SceneObject card, float top)
+    {
+        const float box = 120, gap = 20, height = 140;
+        float left = (InnerWidth - (6 * box + 5 * gap)) / 2;
+        var row = ThemeWidgets.At(card, "CodeBoxes", left, top, 6 * box + 5 * gap, height);
+        // The entry opens the keyboard when it wakes; it stays asleep until the page is shown.
+        var entry = row.AddComponent<MultiTextInput>();
+        for (int i = 0; i < 6; i++)
+        {
+            var cell = ThemeWidgets.Panel(row, "Box" + i, i * (box + gap), 0, box, height, Theme.SurfaceLow, 26, Theme.StrokeStrong, 3);
+            entry.inputFields.Add(ThemeWidgets.FillText(cell.SceneObject, "Digit", "", 60, Theme.Text, FontWeight.Bold));
+        }
+        var hit = ThemeWidgets.Fill(row, "Touch").AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var touch = hit.SceneObject.AddComponent<Button>();
+        touch.Transition = SelectableTransition.None;
+        touch.Clicked.Add(entry.InputTouched);
+        entry.errorText = ThemeWidgets.Text(card, "CodeError", "", 40, top + height + 8, 920, 44, Theme.SmallSize + 1, Theme.Red, FontWeight.Bold,
+            TextAlignment.Center);
+        return entry;
+    }
+}
