@@ -23,16 +23,16 @@ internal static partial class WalletLook
         var placeholder = ThemeWidgets.Fill(frame, "Placeholder");
         ThemeWidgets.Icon(placeholder, "Glyph", FontIcons.Image, (width - 110) / 2, 30, 110, Theme.TextFaint, 60);
         ThemeWidgets.Text(placeholder, "Caption", caption, 20, 140, width - 40, 50, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold, TextAlignment.Center);
+        // The source buttons sit straight in the row, so the parent of a button's parent is the placeholder that hides behind a chosen photo.
         var row = ThemeWidgets.At(placeholder, "Buttons", 20, height - 110, width - 40, 90);
         float half = (width - 60) / 2;
-        var cameraCell = ThemeWidgets.At(row, "CameraCell", 0, 0, half, 90);
-        var galleryCell = ThemeWidgets.At(row, "GalleryCell", half + 20, 0, half, 90);
-        var camera = Pill(cameraCell, "Camera", FontIcons.Camera, "Camera", 0, 0, half, 90, Theme.Cyan);
-        var gallery = Pill(galleryCell, "Gallery", FontIcons.Upload, "Upload", 0, 0, half, 90, Theme.Gold);
+        var camera = Pill(row, "Camera", FontIcons.Camera, "Camera", 0, 0, half, 90, Theme.Cyan);
+        var gallery = Pill(row, "Gallery", FontIcons.Upload, "Upload", half + 20, 0, half, 90, Theme.Gold);
         var preview = ThemeWidgets.Fill(frame, "Preview", 8, 8, 8, 8).AddComponent<Image>();
         preview.PreserveAspect = true;
         preview.CornerRadius = Theme.Radius - 6;
-        var clear = ThemeWidgets.IconButton(frame, "Clear", FontIcons.Trash, width - 100, 16, 84, Theme.Red.WithAlpha(0.9f), Color.White);
+        // The clear button lives on the preview, so it shows only with a photo.
+        var clear = ThemeWidgets.IconButton(preview.SceneObject, "Clear", FontIcons.Trash, width - 108, 8, 84, Theme.Red.WithAlpha(0.9f), Color.White);
         preview.SceneObject.SetActive(false);
         return new PhotoSlot(placeholder, row, camera, gallery, preview, clear);
     }
@@ -47,7 +47,6 @@ internal static partial class WalletLook
         var back = Photo(body, "Back", "Back side", Inner + 515, 540, 485, 420);
         page.frontImage = front.Preview;
         page.backImage = back.Preview;
-        // The clear button sits outside the row, so it stays when the row hides behind a chosen photo.
         page.frontButtons.AddRange(new[] { front.Camera.SceneObject, front.Gallery.SceneObject, front.Clear.SceneObject });
         page.backButtons.AddRange(new[] { back.Camera.SceneObject, back.Gallery.SceneObject, back.Clear.SceneObject });
         page.submitButton = Primary(body, "Submit", "Submit for Review", Inner, 1010, InnerWidth, ButtonStyle.Green);
@@ -62,8 +61,6 @@ internal static partial class WalletLook
         page.cameraButton = slot.Camera;
         page.galleryButton = slot.Gallery;
         page.clearButton = slot.Clear;
-        // The clear button lives on the preview, so it shows only with a photo.
-        slot.Clear.SceneObject.SetParent(slot.Preview.SceneObject);
         page.submitButton = Primary(body, "Submit", "Submit for Review", Inner, 1090, InnerWidth, ButtonStyle.Green);
         Note(body, "Safe", FontIcons.Lock, Theme.Green, "Your documents are reviewed within 24 hours and kept safe.", 1240);
     }
@@ -132,10 +129,7 @@ internal static partial class WalletLook
         // A selfie comes from the front camera only.
         selfie.Gallery.SceneObject.SetActive(false);
         foreach (var (slot, clear) in new[] { (front, (Action)page.clearFront), (back, page.clearBack), (selfie, page.clearSelfie) })
-        {
-            slot.Clear.SceneObject.SetParent(slot.Preview.SceneObject);
             slot.Clear.Clicked.Add(clear);
-        }
         page.submitButton = Primary(body, "Submit", "Submit KYC", Inner, y, InnerWidth, ButtonStyle.Green);
     }
 }

@@ -84,8 +84,22 @@ internal static partial class WalletLook
         page.AadharCardVerfied = VerifiedBadge(body, "AadharCardVerfied", 140, "Aadhaar Card");
         page.PanCard = ChoiceCard(body, "PanCard", 390, FontIcons.CreditCard, Theme.Cyan, "PAN Card", "Instant check of your 10-character PAN.");
         page.PanCardVerfied = VerifiedBadge(body, "PanCardVerfied", 390, "PAN Card");
-        page.documentsButton = Pill(body, "Documents", FontIcons.Upload, "Upload documents instead", Inner, 660, InnerWidth, 110, Theme.Violet);
-        Note(body, "Safe", FontIcons.Lock, Theme.Green, "Your details are encrypted and used only to verify your identity.", 810);
+        ThemeWidgets.Text(body, "OrCaption", "Or upload a document for review", Inner, 650, InnerWidth, 56, Theme.CaptionSize, Theme.Text, FontWeight.Bold);
+        var documents = new (string Name, string Glyph, Color Colour, string Title, Func<PopoverViewController, PopoverView> Page)[]
+        {
+            ("AadhaarPhotos", FontIcons.IdCard, Theme.Gold, "Aadhaar card photos", c => c.aadharKYCPopoverView),
+            ("PanPhoto", FontIcons.CreditCard, Theme.Cyan, "PAN card photo", c => c.panCardKYCPopover),
+            ("LicencePhoto", FontIcons.IdCard, Theme.Violet, "Driving licence photo", c => c.dLKYCPopoverView),
+        };
+        for (int i = 0; i < documents.Length; i++)
+        {
+            var d = documents[i];
+            var open = d.Page;
+            Pill(body, d.Name, d.Glyph, d.Title, Inner, 720 + i * 130, InnerWidth, 110, d.Colour)
+                .Clicked.Add(() => { if (PopoverViewController.Instance is { } c) c.Show(open(c)); });
+        }
+        page.documentsButton = Pill(body, "Documents", FontIcons.FileLines, "Full KYC form", Inner, 1110, InnerWidth, 110, Theme.Green);
+        Note(body, "Safe", FontIcons.Lock, Theme.Green, "Your details are encrypted and used only to verify your identity.", 1270);
     }
 
     internal static void BuildAadhaarOtp(AutomaticAadharKyc page)

@@ -137,8 +137,10 @@ internal static partial class WalletLook
         var image = ThemeWidgets.Background(o, colour.WithAlpha(0.14f), height / 2, colour.WithAlpha(0.7f), 3);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        ThemeWidgets.Icon(o, "Icon", glyph, 24, (height - 60) / 2, 60, colour, height * 0.36f);
-        ThemeWidgets.Text(o, "Caption", text, 92, 0, width - 110, height, Theme.SmallSize + 4, Theme.Text, FontWeight.Bold);
+        bool narrow = width < 300;
+        ThemeWidgets.Icon(o, "Icon", glyph, narrow ? 12 : 24, (height - 60) / 2, 60, colour, height * 0.36f);
+        ThemeWidgets.Text(o, "Caption", text, narrow ? 72 : 92, 0, width - (narrow ? 80 : 110), height, narrow ? Theme.SmallSize + 1 : Theme.SmallSize + 4,
+            Theme.Text, FontWeight.Bold);
         return button;
     }
 }
