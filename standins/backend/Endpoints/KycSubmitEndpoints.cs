@@ -37,6 +37,12 @@ public sealed class KycSubmitEndpoints : IEndpointModule
         string Text(string name) => parts.FirstOrDefault(p => !p.IsFile && p.Name == name)?.Text ?? "";
         IResult Bad(string message) => Reply.Fail(StatusCodes.Status400BadRequest, message);
 
+        var me = call.Me;
+        switch (me.Int("verified"))
+        {
+            case 1: return Reply.Fail(StatusCodes.Status409Conflict, "Your KYC is already approved");
+            case 2: return Reply.Fail(StatusCodes.Status409Conflict, "Your KYC is already under review");
+        }
         var kind = Text("documentType");
         var shape = Shapes.FirstOrDefault(s => s.Kind == kind);
         if (shape is null)
@@ -60,12 +66,6 @@ public sealed class KycSubmitEndpoints : IEndpointModule
         if (shape.Texts.Contains("dob") && CheckForm(Text("dob"), Text("address"), call.Now) is { } formError)
             return Bad(formError);
 
-        var me = call.Me;
-        switch (me.Int("verified"))
-        {
-            case 1: return Reply.Fail(StatusCodes.Status409Conflict, "Your KYC is already approved");
-            case 2: return Reply.Fail(StatusCodes.Status409Conflict, "Your KYC is already under review");
-        }
         me["verified"] = 2;
         var described = new JsonArray(parts.Select(p => (JsonNode)new JsonObject
         {
