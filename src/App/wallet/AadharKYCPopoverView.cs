@@ -22,7 +22,6 @@ public class AadharKYCPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (aadharInput is null) WalletLook.Build(this, WalletLook.BuildAadhaarDocument);
         rectTransform ??= content ?? Transform;
         frontImage?.SceneObject.SetActive(false);
         backImage?.SceneObject.SetActive(false);

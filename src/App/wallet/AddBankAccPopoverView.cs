@@ -24,7 +24,6 @@ public partial class AddBankAccPopoverView : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (ifscInputField is null) WalletLook.Build(this, WalletLook.BuildAddBank);
         if (backdrop is not null) backdrop.Color = backdrop.Color.WithAlpha(0);
         addAccountButton?.OnButtonPressed.Add(() => _ = OnAddButtonPressed());
         base.OnCreate();

@@ -24,7 +24,6 @@ public partial class AddUPIAccPopoverView : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (upiInputField is null) WalletLook.Build(this, WalletLook.BuildAddUpi);
         if (backdrop is not null) backdrop.Color = backdrop.Color.WithAlpha(0);
         addAccountButton?.OnButtonPressed.Add(OnAddButtonPressed);
         base.OnCreate();

@@ -28,7 +28,6 @@ public class AutomaticAadharKyc : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (aadharInput is null) WalletLook.Build(this, WalletLook.BuildAadhaarOtp);
         rectTransform ??= content ?? Transform;
         submitButton?.OnButtonPressed.Add(() => _ = onSubmitButtonPressed());
         otpSubmitButton?.OnButtonPressed.Add(OnVerifyPressed);

@@ -19,7 +19,6 @@ public class CompleteKYCPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (aadharButton is null) WalletLook.Build(this, WalletLook.BuildKycStatus);
         rectTransform ??= content ?? Transform;
         aadharButton?.Clicked.Add(OnVerifyPressed);
         base.OnCreate();

@@ -13,7 +13,6 @@ public class DLKYCPopoverView : SingleDocumentKycPage
 
     protected override void OnCreate()
     {
-        if (nameInput is null) WalletLook.Build(this, WalletLook.BuildDrivingLicence);
         base.OnCreate();
     }
 

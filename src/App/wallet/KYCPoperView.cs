@@ -21,7 +21,6 @@ public class KYCPoperView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (AadharCard is null) WalletLook.Build(this, WalletLook.BuildKycChooser);
         rectTransform ??= content ?? Transform;
         var controller = () => PopoverViewController.Instance;
         AadharCard?.Clicked.Add(() => controller()?.Show(controller()!.automacticAadharKYCPopoverView));

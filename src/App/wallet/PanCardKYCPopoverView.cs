@@ -18,7 +18,6 @@ public partial class PanCardKYCPopoverView : SingleDocumentKycPage
 
     protected override void OnCreate()
     {
-        if (pancardInput is null) WalletLook.Build(this, WalletLook.BuildPanDocument);
         base.OnCreate();
     }
 

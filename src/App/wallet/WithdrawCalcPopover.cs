@@ -37,7 +37,6 @@ public class WithdrawCalcPopover : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (withdrawButton is null) WalletLook.Build(this, WalletLook.BuildWithdrawCalc);
         if (backdrop is not null) backdrop.Color = backdrop.Color.WithAlpha(0);
         withdrawButton?.OnButtonPressed.Add(OnWithdrawButtonPressed);
         cancelButton?.OnButtonPressed.Add(OnCancelButtonPressed);

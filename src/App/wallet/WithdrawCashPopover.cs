@@ -42,7 +42,6 @@ public class WithdrawCashPopover : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (amountTextField is null) WalletLook.Build(this, WalletLook.BuildWithdrawCash);
         instance = this;
         withdrawButton?.OnButtonPressed.Add(onWithdrawButtonPressed);
         base.OnCreate();

@@ -35,7 +35,6 @@ public class WithdrawPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (amountTextField is null) WalletLook.Build(this, WalletLook.BuildWithdraw);
         withdrawButton?.OnButtonPressed.Add(onWithdrawButtonPressed);
         base.OnCreate();
     }

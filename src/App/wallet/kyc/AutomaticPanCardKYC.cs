@@ -30,7 +30,6 @@ public partial class AutomaticPanCardKYC : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (pancardInput is null) WalletLook.Build(this, WalletLook.BuildPanCheck);
         rectTransform ??= content ?? Transform;
         submitButton?.OnButtonPressed.Add(() => _ = onSubmitButtonPressed());
         otpSubmitButton?.OnButtonPressed.Add(onSubmitOtpPressed);

@@ -49,7 +49,6 @@ public partial class KYCPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (nameInput is null) WalletLook.Build(this, WalletLook.BuildKycForm);
         rectTransform ??= content ?? Transform;
         submitButton?.OnButtonPressed.Add(onSubmitButtonPressed);
         base.OnCreate();

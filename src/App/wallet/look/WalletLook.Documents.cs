@@ -19,29 +19,29 @@ internal static partial class WalletLook
 
     private static PhotoSlot Photo(SceneObject parent, string name, string caption, float left, float top, float width, float height)
     {
-        var frame = ThemeWidgets.Panel(parent, name, left, top, width, height, Theme.SurfaceLow, Theme.Radius, Theme.StrokeStrong, 3).SceneObject;
-        var placeholder = ThemeWidgets.Fill(frame, "Placeholder");
-        ThemeWidgets.Icon(placeholder, "Glyph", FontIcons.Image, (width - 110) / 2, 30, 110, Theme.TextFaint, 60);
-        ThemeWidgets.Text(placeholder, "Caption", caption, 20, 140, width - 40, 50, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold, TextAlignment.Center);
+        var frame = Widgets.Panel(parent, name, left, top, width, height, Palette.SurfaceLow, Measures.Radius, Palette.StrokeStrong, 3).SceneObject;
+        var placeholder = Place.Fill(frame, "Placeholder");
+        Widgets.Icon(placeholder, "Glyph", FontIcons.Image, (width - 110) / 2, 30, 110, Palette.TextFaint, 60);
+        Widgets.Text(placeholder, "Caption", caption, 20, 140, width - 40, 50, TypeScale.Small + 2, Palette.TextMuted, FontWeight.Bold, TextAlignment.Center);
         // The source buttons sit straight in the row, so the parent of a button's parent is the placeholder that hides behind a chosen photo.
-        var row = ThemeWidgets.At(placeholder, "Buttons", 20, height - 110, width - 40, 90);
+        var row = Place.At(placeholder, "Buttons", 20, height - 110, width - 40, 90);
         float half = (width - 60) / 2;
-        var camera = Pill(row, "Camera", FontIcons.Camera, "Camera", 0, 0, half, 90, Theme.Cyan);
-        var gallery = Pill(row, "Gallery", FontIcons.Upload, "Upload", half + 20, 0, half, 90, Theme.Gold);
-        var preview = ThemeWidgets.Fill(frame, "Preview", 8, 8, 8, 8).AddComponent<Image>();
+        var camera = Pill(row, "Camera", FontIcons.Camera, "Camera", 0, 0, half, 90, Palette.Cyan);
+        var gallery = Pill(row, "Gallery", FontIcons.Upload, "Upload", half + 20, 0, half, 90, Palette.Gold);
+        var preview = Place.Fill(frame, "Preview", 8, 8, 8, 8).AddComponent<Image>();
         preview.PreserveAspect = true;
-        preview.CornerRadius = Theme.Radius - 6;
+        preview.CornerRadius = Measures.Radius - 6;
         // The clear button lives on the preview, so it shows only with a photo.
-        var clear = ThemeWidgets.IconButton(preview.SceneObject, "Clear", FontIcons.Trash, width - 108, 8, 84, Theme.Red.WithAlpha(0.9f), Color.White);
+        var clear = Widgets.IconButton(preview.SceneObject, "Clear", FontIcons.Trash, width - 108, 8, 84, Palette.Red.WithAlpha(0.9f), Color.White);
         preview.SceneObject.SetActive(false);
         return new PhotoSlot(placeholder, row, camera, gallery, preview, clear);
     }
 
-    internal static void BuildAadhaarDocument(AadharKYCPopoverView page)
+    internal static void BuildAadhaarDocument(AadharKYCPopoverView page, PageFrame frame)
     {
-        var body = Page(page, 1750, out _);
+        var body = Page(frame, 1750, out _);
         var card = Card(body, "NumberCard", 40, 460);
-        Intro(card, FontIcons.IdCard, Theme.Gold, "Aadhaar card", "Upload clear photos of both sides of your Aadhaar card.");
+        Intro(card, FontIcons.IdCard, Palette.Gold, "Aadhaar card", "Upload clear photos of both sides of your Aadhaar card.");
         page.aadharInput = Field(card, "Aadhaar", "12-digit Aadhaar number", "XXXX XXXX XXXX", 40, 210, 920, InputContentType.IntegerNumber, 12);
         var front = Photo(body, "Front", "Front side", Inner, 540, 485, 420);
         var back = Photo(body, "Back", "Back side", Inner + 515, 540, 485, 420);
@@ -50,7 +50,7 @@ internal static partial class WalletLook
         page.frontButtons.AddRange(new[] { front.Camera.SceneObject, front.Gallery.SceneObject, front.Clear.SceneObject });
         page.backButtons.AddRange(new[] { back.Camera.SceneObject, back.Gallery.SceneObject, back.Clear.SceneObject });
         page.submitButton = Primary(body, "Submit", "Submit for Review", Inner, 1010, InnerWidth, ButtonStyle.Green);
-        Note(body, "Safe", FontIcons.Lock, Theme.Green, "Your documents are reviewed within 24 hours and kept safe.", 1160);
+        Note(body, "Safe", FontIcons.Lock, Palette.Green, "Your documents are reviewed within 24 hours and kept safe.", 1160);
     }
 
     private static void SingleDocument(SingleDocumentKycPage page, SceneObject body, string caption)
@@ -62,35 +62,35 @@ internal static partial class WalletLook
         page.galleryButton = slot.Gallery;
         page.clearButton = slot.Clear;
         page.submitButton = Primary(body, "Submit", "Submit for Review", Inner, 1090, InnerWidth, ButtonStyle.Green);
-        Note(body, "Safe", FontIcons.Lock, Theme.Green, "Your documents are reviewed within 24 hours and kept safe.", 1240);
+        Note(body, "Safe", FontIcons.Lock, Palette.Green, "Your documents are reviewed within 24 hours and kept safe.", 1240);
     }
 
-    internal static void BuildPanDocument(PanCardKYCPopoverView page)
+    internal static void BuildPanDocument(PanCardKYCPopoverView page, PageFrame frame)
     {
-        var body = Page(page, 1750, out var scroll);
+        var body = Page(frame, 1750, out var scroll);
         page.scrollRect = scroll;
         var card = Card(body, "PanCard", 40, 440);
-        Intro(card, FontIcons.CreditCard, Theme.Cyan, "PAN card", "Upload a clear photo of the front of your PAN card.");
+        Intro(card, FontIcons.CreditCard, Palette.Cyan, "PAN card", "Upload a clear photo of the front of your PAN card.");
         page.pancardInput = Field(card, "Pan", "PAN", "ABCPE1234F", 40, 200, 920, limit: 10);
         SingleDocument(page, body, "Front of your PAN card");
     }
 
-    internal static void BuildDrivingLicence(DLKYCPopoverView page)
+    internal static void BuildDrivingLicence(DLKYCPopoverView page, PageFrame frame)
     {
-        var body = Page(page, 1750, out var scroll);
+        var body = Page(frame, 1750, out var scroll);
         page.scrollRect = scroll;
         var card = Card(body, "NameCard", 40, 440);
-        Intro(card, FontIcons.IdCard, Theme.Violet, "Driving licence", "Your full name as printed on the licence, and a photo of it.");
+        Intro(card, FontIcons.IdCard, Palette.Violet, "Driving licence", "Your full name as printed on the licence, and a photo of it.");
         page.nameInput = Field(card, "Name", "Full name", "Name on your licence", 40, 200, 920, glyph: FontIcons.User);
         SingleDocument(page, body, "Front of your driving licence");
     }
 
-    internal static void BuildKycForm(KYCPopoverView page)
+    internal static void BuildKycForm(KYCPopoverView page, PageFrame frame)
     {
-        var body = Page(page, 2960, out var scroll);
+        var body = Page(frame, 2960, out var scroll);
         page.scrollRect = scroll;
         float y = 30;
-        ThemeWidgets.Text(body, "Lead", "Fill in your details as they appear on your document.", Inner, y, InnerWidth, 60, Theme.CaptionSize, Theme.TextMuted);
+        Widgets.Text(body, "Lead", "Fill in your details as they appear on your document.", Inner, y, InnerWidth, 60, TypeScale.Caption, Palette.TextMuted);
         y += 80;
         page.nameInput = Field(body, "Name", "Full name", "Your full name", Inner, y, InnerWidth, glyph: FontIcons.User);
         y += FieldBlock;
@@ -111,7 +111,7 @@ internal static partial class WalletLook
         page.stateDropdown = Choice(body, "State", "State", "Select your state", Inner, y, InnerWidth, States);
         y += FieldBlock + 10;
 
-        ThemeWidgets.Text(body, "PhotosCaption", "Photos", Inner, y, InnerWidth, 56, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(body, "PhotosCaption", "Photos", Inner, y, InnerWidth, 56, TypeScale.Body, Palette.Text, FontWeight.Bold);
         y += 70;
         var front = Photo(body, "DocFront", "Document front", Inner, y, 485, 400);
         var back = Photo(body, "DocBack", "Document back", Inner + 515, y, 485, 400);

@@ -14,14 +14,10 @@ internal static partial class WalletLook
     /// <summary>A field with its caption above and its error line below takes this much height.</summary>
     internal const float FieldBlock = 240f;
 
-    internal static void Build<TPage>(TPage page, Action<TPage> look) where TPage : PopoverPage => LobbyLook.Build(page, look);
-
-    /// <summary>A full page: the header with back button and title, and a scrolling body below it.</summary>
-    internal static SceneObject Page(PopoverPage page, float bodyHeight, out ScrollRect scroll)
+    /// <summary>A full page's scrolling body below the header, as tall as the page's content.</summary>
+    internal static SceneObject Page(PageFrame frame, float bodyHeight, out ScrollRect scroll)
     {
-        LobbyLook.ClearFrame(page);
-        LobbyLook.LeftFrame(page);
-        var viewport = ThemeWidgets.Fill(page.SceneObject, "Body", 0, 0, Theme.HeaderHeight, 0);
+        var viewport = Place.Fill(frame.Content, "Scroll", 0, 0, frame.BodyTop, 0);
         viewport.AddComponent<RectMask>();
         viewport.AddComponent<Image>().Color = Color.Clear;
         var body = new SceneObject("Content", viewport);
@@ -39,52 +35,42 @@ internal static partial class WalletLook
         return body;
     }
 
-    /// <summary>A bottom sheet of the given height with its backdrop, title and close button.</summary>
-    internal static SceneObject Sheet(PopoverPage page, float height)
-    {
-        LobbyLook.ClearFrame(page);
-        var content = LobbyLook.SheetFrame(page, height, out var backdrop);
-        page.backdrop = backdrop;
-        page.content = content.Transform;
-        return content;
-    }
-
     /// <summary>A rounded card on the page.</summary>
     internal static SceneObject Card(SceneObject parent, string name, float top, float height, Color? outline = null) =>
-        ThemeWidgets.Panel(parent, name, Inner, top, InnerWidth, height, Theme.Surface, Theme.RadiusLarge, outline ?? Theme.Stroke).SceneObject;
+        Widgets.Panel(parent, name, Inner, top, InnerWidth, height, Palette.Surface, Measures.RadiusLarge, outline ?? Palette.Stroke).SceneObject;
 
     /// <summary>A round badge with a glyph and a title with a line under it, at the top of a card.</summary>
     internal static void Intro(SceneObject card, string glyph, Color colour, string title, string line)
     {
-        LobbyLook.Badge(card, "Badge", glyph, 36, 36, 120, colour);
-        ThemeWidgets.Text(card, "Heading", title, 186, 36, 780, 60, Theme.BodySize + 4, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Text(card, "Line", line, 186, 100, 780, 80, Theme.SmallSize + 2, Theme.TextMuted, wrap: true);
+        Widgets.Badge(card, "Badge", glyph, 36, 36, 120, colour);
+        Widgets.Text(card, "Heading", title, 186, 36, 780, 60, TypeScale.Body + 4, Palette.Text, FontWeight.Bold);
+        Widgets.Text(card, "Line", line, 186, 100, 780, 80, TypeScale.Small + 2, Palette.TextMuted, wrap: true);
     }
 
     /// <summary>A labelled text field with its error line; the caption sits above the box.</summary>
     internal static AdvancedInputField Field(SceneObject parent, string name, string caption, string hint, float left, float top, float width,
         InputContentType type = InputContentType.Standard, int limit = 0, string? glyph = null)
     {
-        ThemeWidgets.Text(parent, name + "Caption", caption, left + 6, top, width, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
-        var box = ThemeWidgets.Panel(parent, name, left, top + 50, width, FieldHeight, Theme.SurfaceLow, 30, Theme.StrokeStrong, 3);
+        Widgets.Text(parent, name + "Caption", caption, left + 6, top, width, 44, TypeScale.Small + 2, Palette.TextMuted, FontWeight.Bold);
+        var box = Widgets.Panel(parent, name, left, top + 50, width, FieldHeight, Palette.SurfaceLow, 30, Palette.StrokeStrong, 3);
         box.PointerMode = PointerMode.Blocks;
         float textLeft = 32;
         if (glyph is not null)
         {
-            ThemeWidgets.Icon(box.SceneObject, "Glyph", glyph, 20, 20, 80, Theme.Gold, 36);
+            Widgets.Icon(box.SceneObject, "Glyph", glyph, 20, 20, 80, Palette.Gold, 36);
             textLeft = 110;
         }
-        var placeholder = ThemeWidgets.Text(box.SceneObject, "Placeholder", hint, textLeft, 0, width - textLeft - 30, FieldHeight, Theme.BodySize - 2, Theme.TextFaint);
-        var text = ThemeWidgets.Text(box.SceneObject, "Text", "", textLeft, 0, width - textLeft - 30, FieldHeight, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var placeholder = Widgets.Text(box.SceneObject, "Placeholder", hint, textLeft, 0, width - textLeft - 30, FieldHeight, TypeScale.Body - 2, Palette.TextFaint);
+        var text = Widgets.Text(box.SceneObject, "Text", "", textLeft, 0, width - textLeft - 30, FieldHeight, TypeScale.Body, Palette.Text, FontWeight.Bold);
         var field = box.SceneObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
         field.ContentType = type;
         if (limit > 0) field.CharacterLimit = limit;
-        field.CaretColor = Theme.Gold;
+        field.CaretColor = Palette.Gold;
         field.TargetGraphic = box;
-        var errorIcon = ThemeWidgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left + 4, top + 182, 44, Theme.Red, 26);
-        var error = ThemeWidgets.Text(parent, name + "Error", "", left + 54, top + 182, width - 54, 44, Theme.SmallSize + 1, Theme.Red, FontWeight.Bold);
+        var errorIcon = Widgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left + 4, top + 182, 44, Palette.Red, 26);
+        var error = Widgets.Text(parent, name + "Error", "", left + 54, top + 182, width - 54, 44, TypeScale.Small + 1, Palette.Red, FontWeight.Bold);
         var advanced = box.SceneObject.AddComponent<AdvancedInputField>();
         advanced.inputField = field;
         advanced.errorIcon = errorIcon.SceneObject;
@@ -96,23 +82,23 @@ internal static partial class WalletLook
     internal static AdvanceTMPDropdown Choice(SceneObject parent, string name, string caption, string hint, float left, float top, float width,
         IEnumerable<string> options)
     {
-        ThemeWidgets.Text(parent, name + "Caption", caption, left + 6, top, width, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
-        var box = ThemeWidgets.Panel(parent, name, left, top + 50, width, FieldHeight, Theme.SurfaceLow, 30, Theme.StrokeStrong, 3);
-        var label = ThemeWidgets.Text(box.SceneObject, "Caption", hint, 32, 0, width - 120, FieldHeight, Theme.BodySize - 2, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Icon(box.SceneObject, "Chevron", FontIcons.ChevronDown, width - 96, 20, 80, Theme.TextMuted, 30);
+        Widgets.Text(parent, name + "Caption", caption, left + 6, top, width, 44, TypeScale.Small + 2, Palette.TextMuted, FontWeight.Bold);
+        var box = Widgets.Panel(parent, name, left, top + 50, width, FieldHeight, Palette.SurfaceLow, 30, Palette.StrokeStrong, 3);
+        var label = Widgets.Text(box.SceneObject, "Caption", hint, 32, 0, width - 120, FieldHeight, TypeScale.Body - 2, Palette.Text, FontWeight.Bold);
+        Widgets.Icon(box.SceneObject, "Chevron", FontIcons.ChevronDown, width - 96, 20, 80, Palette.TextMuted, 30);
         var dropdown = box.SceneObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = box;
         dropdown.CaptionText = label;
         dropdown.PlaceholderText = hint;
-        dropdown.ListColor = Theme.SurfaceHigh;
-        dropdown.ItemColor = Theme.SurfaceHigh;
-        dropdown.SelectedItemColor = Theme.Surface;
-        dropdown.ItemTextColor = Theme.Text;
+        dropdown.ListColor = Palette.SurfaceHigh;
+        dropdown.ItemColor = Palette.SurfaceHigh;
+        dropdown.SelectedItemColor = Palette.Surface;
+        dropdown.ItemTextColor = Palette.Text;
         dropdown.ItemHeight = 96;
-        dropdown.ItemFontSize = Theme.BodySize - 4;
+        dropdown.ItemFontSize = TypeScale.Body - 4;
         dropdown.AddOptions(options);
         dropdown.SetValueWithoutNotify(-1);
-        var error = ThemeWidgets.Text(parent, name + "Error", "", left + 10, top + 182, width - 10, 44, Theme.SmallSize + 1, Theme.Red, FontWeight.Bold);
+        var error = Widgets.Text(parent, name + "Error", "", left + 10, top + 182, width - 10, 44, TypeScale.Small + 1, Palette.Red, FontWeight.Bold);
         var advanced = box.SceneObject.AddComponent<AdvanceTMPDropdown>();
         advanced.dropdown = dropdown;
         advanced.errorText = error;
@@ -125,22 +111,22 @@ internal static partial class WalletLook
     /// <summary>A one-line note with an icon, such as the safety line under a form.</summary>
     internal static void Note(SceneObject parent, string name, string glyph, Color colour, string text, float top)
     {
-        var note = ThemeWidgets.Panel(parent, name, Inner, top, InnerWidth, 110, Theme.SurfaceLow, Theme.Radius, Theme.Stroke).SceneObject;
-        ThemeWidgets.Icon(note, "Icon", glyph, 26, 19, 72, colour, 36);
-        ThemeWidgets.Text(note, "Text", text, 110, 0, 860, 110, Theme.SmallSize + 1, Theme.TextMuted, wrap: true);
+        var note = Widgets.Panel(parent, name, Inner, top, InnerWidth, 110, Palette.SurfaceLow, Measures.Radius, Palette.Stroke).SceneObject;
+        Widgets.Icon(note, "Icon", glyph, 26, 19, 72, colour, 36);
+        Widgets.Text(note, "Text", text, 110, 0, 860, 110, TypeScale.Small + 1, Palette.TextMuted, wrap: true);
     }
 
     /// <summary>A small round link-like button with a glyph and a caption.</summary>
     internal static Button Pill(SceneObject parent, string name, string glyph, string text, float left, float top, float width, float height, Color colour)
     {
-        var o = ThemeWidgets.At(parent, name, left, top, width, height);
-        var image = ThemeWidgets.Background(o, colour.WithAlpha(0.14f), height / 2, colour.WithAlpha(0.7f), 3);
+        var o = Place.At(parent, name, left, top, width, height);
+        var image = Widgets.Background(o, colour.WithAlpha(0.14f), height / 2, colour.WithAlpha(0.7f), 3);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         bool narrow = width < 300;
-        ThemeWidgets.Icon(o, "Icon", glyph, narrow ? 12 : 24, (height - 60) / 2, 60, colour, height * 0.36f);
-        ThemeWidgets.Text(o, "Caption", text, narrow ? 72 : 92, 0, width - (narrow ? 80 : 110), height, narrow ? Theme.SmallSize + 1 : Theme.SmallSize + 4,
-            Theme.Text, FontWeight.Bold);
+        Widgets.Icon(o, "Icon", glyph, narrow ? 12 : 24, (height - 60) / 2, 60, colour, height * 0.36f);
+        Widgets.Text(o, "Caption", text, narrow ? 72 : 92, 0, width - (narrow ? 80 : 110), height, narrow ? TypeScale.Small + 1 : TypeScale.Small + 4,
+            Palette.Text, FontWeight.Bold);
         return button;
     }
 }
