@@ -30,7 +30,9 @@ public static class WinningsLedger
             ["currentWinCash"] = (double)after,
             ["status"] = "pending",
             ["title"] = "Withdrawal",
-            ["description"] = "Withdrawal to " + upiId,
+            // The description is shown and logged by clients; the UPI id stays in its own member.
+            ["description"] = "Withdrawal to your UPI id",
+            ["withdrawalUpiId"] = upiId,
             ["approveStatus"] = "pending",
             ["transactionType"] = "withdrawal",
             ["numericId"] = numericId,
