@@ -114,9 +114,9 @@ internal static partial class WalletLook
         var content = frame.Content;
         Widgets.Text(content, "Line", "Add the bank account your winnings are paid to.", 60, 150, 960, 60, TypeScale.Small + 2, Palette.TextMuted);
         page.nameInputField = Field(content, "Name", "Account holder's name", "Name as on your bank account", 60, 220, 960, glyph: FontIcons.User);
-        page.bankaccountInputField = Field(content, "AccountNumber", "Account number", "9 to 18 digits", 60, 460, 960, InputContentType.IntegerNumber, 18,
-            FontIcons.Bank);
-        page.ifscInputField = Field(content, "Ifsc", "IFSC code", "e.g. HDFC0001234", 60, 700, 960, limit: 11, glyph: FontIcons.IdCard);
+        // No filter or limit on these two: what is pasted is checked and its error shown.
+        page.bankaccountInputField = Field(content, "AccountNumber", "Account number", "9 to 18 digits", 60, 460, 960, glyph: FontIcons.Bank);
+        page.ifscInputField = Field(content, "Ifsc", "IFSC code", "e.g. HDFC0001234", 60, 700, 960, glyph: FontIcons.IdCard);
         page.addAccountButton = Primary(content, "Save", "Add Bank Account", 60, 960, 960);
     }
 
