@@ -87,14 +87,25 @@ public sealed class PayoutEndpoints : IEndpointModule
         var minimum = (decimal)call.World.Config.Num("MINIMUM_WITHDRAW_CASH");
         if (amount < minimum)
             return Bad("Minimum withdrawal amount is ₹" + minimum.ToString(CultureInfo.InvariantCulture));
-        var winnings = (decimal)me.Num("winCash");
-        if (amount > winnings)
+        if (!WalletLedger.Covers(me, BalanceKind.Winnings, amount))
             return Bad("You do not have enough winnings to withdraw");
 
         var percentage = (decimal)FeePercentage(call.World, amount);
         var fee = Math.Round(amount * percentage / 100m, 2);
         var payout = amount - fee;
-        var row = WinningsLedger.Debit(call, amount, fee, upi);
+        // Only the winnings pay a withdrawal; the row keeps the amount paid out, as the history shows it.
+        var entry = LedgerKinds.Withdrawal("Withdrawal", "Withdrawal to your UPI id") with
+        {
+            Extra = new JsonObject
+            {
+                ["amount"] = payout,
+                ["processingFee"] = fee,
+                ["amountBeforeProccessingFee"] = amount,
+                ["withdrawalUpiId"] = upi,
+            },
+        };
+        var row = call.World.Wallet.Debit(me, BalanceKind.Winnings, amount, entry, call.Now);
+        me["totalWithdrawals"] = me.Num("totalWithdrawals") + (double)amount;
 
         var request = new JsonObject
         {
