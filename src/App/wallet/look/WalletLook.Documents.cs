@@ -42,7 +42,7 @@ internal static partial class WalletLook
         var body = Page(frame, 1750, out _);
         var card = Card(body, "NumberCard", 40, 460);
         Intro(card, FontIcons.IdCard, Palette.Gold, "Aadhaar card", "Upload clear photos of both sides of your Aadhaar card.");
-        page.aadharInput = Field(card, "Aadhaar", "12-digit Aadhaar number", "XXXX XXXX XXXX", 40, 210, 920, InputContentType.IntegerNumber, 12);
+        page.aadharInput = Field(card, "Aadhaar", "12-digit Aadhaar number", "XXXX XXXX XXXX", 40, 210, 920);
         var front = Photo(body, "Front", "Front side", Inner, 540, 485, 420);
         var back = Photo(body, "Back", "Back side", Inner + 515, 540, 485, 420);
         page.frontImage = front.Preview;
@@ -71,7 +71,7 @@ internal static partial class WalletLook
         page.scrollRect = scroll;
         var card = Card(body, "PanCard", 40, 440);
         Intro(card, FontIcons.CreditCard, Palette.Cyan, "PAN card", "Upload a clear photo of the front of your PAN card.");
-        page.pancardInput = Field(card, "Pan", "PAN", "ABCPE1234F", 40, 200, 920, limit: 10);
+        page.pancardInput = Field(card, "Pan", "PAN", "ABCPE1234F", 40, 200, 920);
         SingleDocument(page, body, "Front of your PAN card");
     }
 
@@ -104,7 +104,7 @@ internal static partial class WalletLook
         page.genderDropdown = Choice(body, "Gender", "Gender", "Select", Inner + 515, y, 485, Genders);
         y += FieldBlock;
         page.docTypeDropdown = Choice(body, "DocType", "Document", "Select document", Inner, y, 485, DocumentKinds);
-        page.docNumberInput = Field(body, "DocNumber", "Document number", "Number", Inner + 515, y, 485, limit: 12);
+        page.docNumberInput = Field(body, "DocNumber", "Document number", "Number", Inner + 515, y, 485);
         y += FieldBlock;
         page.addressInput = Field(body, "Address", "Address", "House, street, city", Inner, y, InnerWidth, glyph: FontIcons.Home);
         y += FieldBlock;

@@ -107,7 +107,8 @@ internal static partial class WalletLook
         var body = Page(frame, 1700, out _);
         var card = Card(body, "NumberCard", 40, 700);
         Intro(card, FontIcons.IdCard, Palette.Gold, "Aadhaar number", "We send a one-time code to the phone linked with your Aadhaar.");
-        page.aadharInput = Field(card, "Aadhaar", "12-digit Aadhaar number", "XXXX XXXX XXXX", 40, 220, 920, InputContentType.IntegerNumber, 12);
+        // The fields take any text: the page tests only the length of the number and trims the code itself.
+        page.aadharInput = Field(card, "Aadhaar", "12-digit Aadhaar number", "XXXX XXXX XXXX", 40, 220, 920);
         page.submitButton = Primary(card, "Submit", "Send OTP", 40, 500, 920);
         Note(body, "Safe", FontIcons.Lock, Palette.Green, "Never share your OTP with anyone, not even our team.", 780);
 
@@ -120,7 +121,7 @@ internal static partial class WalletLook
         Widgets.Panel(sheet, "Handle", 480, 24, 120, 12, Palette.StrokeStrong, 6);
         Widgets.Text(sheet, "Title", "Enter OTP", 60, 60, 900, 80, TypeScale.Heading, Palette.Text, FontWeight.Bold);
         Widgets.Text(sheet, "Line", "Type the 6-digit code sent to your Aadhaar-linked phone.", 60, 140, 960, 60, TypeScale.Small + 2, Palette.TextMuted);
-        page.otpInput = Field(sheet, "Otp", "One-time code", "6-digit OTP", 60, 230, 960, InputContentType.IntegerNumber, 6, FontIcons.Lock);
+        page.otpInput = Field(sheet, "Otp", "One-time code", "6-digit OTP", 60, 230, 960, glyph: FontIcons.Lock);
         page.otpSubmitButton = Primary(sheet, "Verify", "Verify OTP", 60, 500, 960, ButtonStyle.Green);
         page.otpInputGameObject = panel;
         panel.SetActive(false);
@@ -131,7 +132,7 @@ internal static partial class WalletLook
         var body = Page(frame, 1700, out _);
         var card = Card(body, "PanCard", 40, 700);
         Intro(card, FontIcons.CreditCard, Palette.Cyan, "PAN number", "Enter the 10-character PAN printed on your card.");
-        page.pancardInput = Field(card, "Pan", "PAN", "ABCPE1234F", 40, 220, 920, limit: 10);
+        page.pancardInput = Field(card, "Pan", "PAN", "ABCPE1234F", 40, 220, 920);
         page.submitButton = Primary(card, "Submit", "Verify PAN", 40, 500, 920);
 
         // The code row: a code from the PAN status check, entered one digit per box.
