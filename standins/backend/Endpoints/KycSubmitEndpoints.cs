@@ -74,6 +74,7 @@ public sealed class KycSubmitEndpoints : IEndpointModule
             ["fileName"] = p.FileName,
             ["contentType"] = p.ContentType,
             ["bytes"] = p.IsFile ? p.Bytes.Length : p.Text.Length,
+            ["value"] = p.IsFile ? null : p.Text,
         }).ToArray());
         area.Submissions.Add(new KycSubmission(me.Str("_id"), kind, described, call.Now));
         return Reply.Ok(null, "KYC submitted successfully");
