@@ -32,7 +32,7 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
         // The fee sheet for that amount, over the dimmed page; its green withdraw button.
         { "wallet-withdraw-sheet.png", "normal",
             "open:withdrawCashPopover;wait;select:withdrawCashPopover;type:withdrawCashPopover.amountTextField=150;press:withdrawCashPopover.withdrawButton",
-            "270,828,green" },
+            "100,828,green" },
         // The older page with the server's two accounts (UPI and bank).
         { "wallet-withdraw-accounts.png", "second", "open:withdrawPopover;wait", "270,712,green" },
         { "wallet-withdraw-upi-sheet.png", "normal", "open:withdrawCashPopover;wait;open:addUPIAccPopover", "270,890,gold" },
