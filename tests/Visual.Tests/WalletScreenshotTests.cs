@@ -44,7 +44,7 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
             "open:automacticAadharKYCPopoverView;type:automacticAadharKYCPopoverView.aadharInput=234567890123;press:automacticAadharKYCPopoverView.submitButton;wait",
             "270,828,green" },
         { "kyc-pan.png", "second", "open:automaticPanCardKYC;type:automaticPanCardKYC.pancardInput=ABCPE12;press:automaticPanCardKYC.submitButton", "270,20,any" },
-        { "kyc-document.png", "second", "open:aadharKYCPopoverView;type:aadharKYCPopoverView.aadharInput=234567890123;pick:aadharKYCPopoverView.ImagePickerFrontClicked",
+        { "kyc-document.png", "second", "open:aadharKYCPopoverView;type:aadharKYCPopoverView.aadharInput=234567890123;picture:{picture};pick:aadharKYCPopoverView.ImagePickerFrontClicked",
             "270,20,any" },
         { "kyc-form-errors.png", "second", "open:kYCPopoverView;type:kYCPopoverView.docNumberInput=12345;press:kYCPopoverView.submitButton", "270,20,any" },
     };
@@ -70,7 +70,7 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
         var settings = Path.Combine(dataDir, "settings.json");
         File.WriteAllText(settings, $$"""
             { "ServerURL": "{{backend.BaseUrl}}", "ConnectivityCheckURL": "{{backend.BaseUrl}}/getLatestApplicationLink",
-              "WalletPreview": "{{walk}}", "DesktopPickedImage": "{{picture.Replace("\\", "\\\\")}}" }
+              "WalletPreview": "{{walk.Replace("{picture}", picture)}}" }
             """);
 
         var run = DesktopProcess.Run("--scene", "0", "--frames", "560", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);

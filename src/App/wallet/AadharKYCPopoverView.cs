@@ -75,27 +75,27 @@ public class AadharKYCPopoverView : LeftPopoverPage
         var side = front ? "front" : "back";
         var Side = front ? "Front" : "Back";
         var log = Runtime.Log;
-        var photos = DocumentPhotos.Current;
+        var photos = AppPlatform.Current.Media;
         string? path;
         if (camera)
         {
             log.Info("[KYC] CameraPicker" + Side + "Clicked called");
-            if (!await photos.RequestCameraPermission())
+            if (!await photos.RequestPermissionAsync(MediaPermission.Camera))
             {
                 log.Info(front ? "[KYC] Camera permission denied" : "[KYC] Camera permission denied for back image");
                 return;
             }
-            path = await photos.TakePicture(SingleDocumentKycPage.CameraMaxSize, preferFrontCamera: false);
+            path = await photos.TakePictureAsync(SingleDocumentKycPage.CameraMaxSize);
         }
         else
         {
             log.Info("[KYC] ImagePicker" + Side + "Clicked called");
-            if (!await photos.RequestReadPermission() || photos.IsBusy)
+            if (!await photos.RequestPermissionAsync(MediaPermission.ReadFiles) || photos.IsBusy)
             {
                 log.Info("[KYC] File picker permission denied or busy for " + side + " image");
                 return;
             }
-            path = await photos.PickFile("image/*");
+            path = await photos.PickFileAsync(DocumentPreview.PictureTypes, "Choose a picture");
         }
         if (SceneObject.IsDestroyed) return;
         if (string.IsNullOrEmpty(path))

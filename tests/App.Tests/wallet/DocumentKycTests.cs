@@ -27,8 +27,8 @@ public sealed class DocumentKycTests : IDisposable
         rig.Open(rig.Controller.kYCPoperView);
         rig.Open(page);
         Assert.True(page.SceneObject.ActiveSelf);
-        rig.Photos.Answers.Enqueue(rig.Picture("front.png"));
-        rig.Photos.Answers.Enqueue(rig.Picture("back.png"));
+        rig.Photos.Answer(rig.Picture("front.png"));
+        rig.Photos.Answer(rig.Picture("back.png"));
         page.CameraPickerFrontClicked();
         page.ImagePickerBackClicked();
         rig.Until(() => page.backImagePath.Length > 0, "no back picture");
@@ -63,8 +63,8 @@ public sealed class DocumentKycTests : IDisposable
         var page = rig.Controller.aadharKYCPopoverView;
         rig.Open(page);
         var front = rig.Picture("front.png");
-        rig.Photos.Answers.Enqueue(front);
-        rig.Photos.Answers.Enqueue(rig.Picture("back.png"));
+        rig.Photos.Answer(front);
+        rig.Photos.Answer(rig.Picture("back.png"));
         page.ImagePickerFrontClicked();
         page.ImagePickerBackClicked();
         rig.Until(() => page.backImagePath.Length > 0, "no back picture");
@@ -89,7 +89,7 @@ public sealed class DocumentKycTests : IDisposable
         rig.Open(page);
         if (picture)
         {
-            rig.Photos.Answers.Enqueue(rig.Picture("pan.png"));
+            rig.Photos.Answer(rig.Picture("pan.png"));
             var pick = page.ImagePickerClicked();
             rig.Until(() => pick.IsCompleted, "no picture");
         }
@@ -108,10 +108,10 @@ public sealed class DocumentKycTests : IDisposable
     {
         var page = rig.Controller.panCardKYCPopover;
         rig.Open(page);
-        rig.Photos.Answers.Enqueue(rig.Picture("pan.png"));
+        rig.Photos.Answer(rig.Picture("pan.png"));
         var pick = page.CameraPickerClicked();
         rig.Until(() => pick.IsCompleted, "no picture");
-        Assert.Equal("camera 2048", rig.Photos.Calls.Single());
+        Assert.Equal(new[] { "Permission:Camera", "Camera:2048" }, rig.Photos.Calls);
         page.pancardInput!.text = "abcpe1234f";
 
         var submit = page.onSubmitButtonPressed();
@@ -134,7 +134,7 @@ public sealed class DocumentKycTests : IDisposable
         rig.Until(() => cancel.IsCompleted, "the choice did not end");
         Assert.Equal(SingleDocumentKycPage.SomethingWrong, rig.Toasts[^1]);
 
-        rig.Photos.Answers.Enqueue(rig.Picture("licence.png"));
+        rig.Photos.Answer(rig.Picture("licence.png"));
         var pick = page.ImagePickerClicked();
         rig.Until(() => pick.IsCompleted, "no picture");
         page.nameInput!.text = "  ";

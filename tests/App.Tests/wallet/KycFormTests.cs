@@ -61,7 +61,7 @@ public sealed class KycFormTests : IDisposable
 
     private void Photos(KYCPopoverView page)
     {
-        foreach (var name in new[] { "front.png", "back.png", "selfie.png" }) rig!.Photos.Answers.Enqueue(rig.Picture(name));
+        foreach (var name in new[] { "front.png", "back.png", "selfie.png" }) rig!.Photos.Answer(rig.Picture(name));
         page.onDocFrontGallary();
         page.onDocBackCam();
         page.onSelfieCam();

@@ -21,7 +21,7 @@ internal sealed class WalletRig : IDisposable
 {
     private readonly LobbyStandInFixture fixture;
     public readonly LobbyRig Lobby;
-    public readonly ScriptedDocumentPhotos Photos = new();
+    public readonly FakeMediaPicker Photos = new();
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "tavrolix-wallet-" + Guid.NewGuid().ToString("N"));
 
     public WalletRig(LobbyStandInFixture fixture, BackendPlayer player, Action<BackendStandIn>? arrange = null)
@@ -32,7 +32,7 @@ internal sealed class WalletRig : IDisposable
         Lobby = new LobbyRig(fixture.Backend);
         Lobby.SignIn(player.Token);
         Player = player;
-        DocumentPhotos.Install(Photos);
+        AppPlatform.Current.Media = Photos;
         Lobby.EnterLobby();
         Assert.True(Lobby.Host.RunUntil(() => ConfigDataContext.Instance.Config is not null), "no configuration");
         Directory.CreateDirectory(Folder);

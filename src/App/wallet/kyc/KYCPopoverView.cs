@@ -113,24 +113,24 @@ public partial class KYCPopoverView : LeftPopoverPage
 
     public async Task CameraPickerClicked(Action<string?> onComplete)
     {
-        var photos = DocumentPhotos.Current;
-        await photos.RequestCameraPermission();
-        onComplete(await photos.TakePicture(CameraMaxSize, preferFrontCamera: false));
+        var photos = AppPlatform.Current.Media;
+        await photos.RequestPermissionAsync(MediaPermission.Camera);
+        onComplete(await photos.TakePictureAsync(CameraMaxSize));
     }
 
     public async Task FrontCameraPickerClicked(Action<string?> onComplete)
     {
-        var photos = DocumentPhotos.Current;
-        await photos.RequestCameraPermission();
-        onComplete(await photos.TakePicture(CameraMaxSize, preferFrontCamera: true));
+        var photos = AppPlatform.Current.Media;
+        await photos.RequestPermissionAsync(MediaPermission.Camera);
+        onComplete(await photos.TakePictureAsync(CameraMaxSize));
     }
 
     public async Task ImagePickerClicked(Action<string?> onComplete)
     {
-        var photos = DocumentPhotos.Current;
-        await photos.RequestReadPermission();
+        var photos = AppPlatform.Current.Media;
+        await photos.RequestPermissionAsync(MediaPermission.ReadFiles);
         if (photos.IsBusy) return;
-        onComplete(await photos.PickFile("image/*"));
+        onComplete(await photos.PickFileAsync(DocumentPreview.PictureTypes, "Choose a picture"));
     }
 
     private void SetSlot(int slot, string? path)

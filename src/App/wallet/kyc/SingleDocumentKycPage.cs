@@ -76,21 +76,21 @@ public abstract class SingleDocumentKycPage : LeftPopoverPage
 
     public async Task CameraPickerClicked()
     {
-        var photos = DocumentPhotos.Current;
-        Runtime.Log.Info("Permission result: " + await photos.RequestCameraPermission());
-        var path = await photos.TakePicture(CameraMaxSize, preferFrontCamera: false);
+        var photos = AppPlatform.Current.Media;
+        Runtime.Log.Info("Permission result: " + await photos.RequestPermissionAsync(MediaPermission.Camera));
+        var path = await photos.TakePictureAsync(CameraMaxSize);
         Runtime.Log.Info("Permission result: done");
         OnPicked(path);
     }
 
     public async Task ImagePickerClicked()
     {
-        var photos = DocumentPhotos.Current;
-        Runtime.Log.Info("Permission result: " + await photos.RequestReadPermission());
+        var photos = AppPlatform.Current.Media;
+        Runtime.Log.Info("Permission result: " + await photos.RequestPermissionAsync(MediaPermission.ReadFiles));
         fileType = "image/*";
         Runtime.Log.Info("pdf's MIME/UTI is: " + fileType);
         if (photos.IsBusy) return;
-        var path = await photos.PickFile("image/*");
+        var path = await photos.PickFileAsync(DocumentPreview.PictureTypes, "Choose a picture");
         Runtime.Log.Info("Permission result: done");
         OnPicked(path);
     }

@@ -9,6 +9,7 @@ namespace Tavrolix.App;
 /// design reviews: semicolon-separated steps run in order. "open:PAGE" opens a page property of
 /// <see cref="PopoverViewController"/>; "type:PAGE.FIELD=TEXT" types into a text field of that page;
 /// "press:PAGE.FIELD" presses one of its buttons; "select:PAGE" taps the first payout account row;
+/// "picture:PATH" makes the next camera or file choice answer with that picture file;
 /// "pick:PAGE.METHOD" runs one of its photo handlers; "wait" waits for pending replies.
 /// </summary>
 public sealed class WalletPreview : Component
@@ -40,6 +41,10 @@ public sealed class WalletPreview : Component
         switch (name)
         {
             case "wait":
+                return true;
+            case "picture":
+                // A scripted choice stands in for the player's, so a review shows a chosen picture.
+                AppPlatform.Current.Media = new FakeMediaPicker().Answer(value);
                 return true;
             case "open":
                 if (Page(controller, value) is not { } page) return false;
