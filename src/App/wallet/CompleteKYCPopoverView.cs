@@ -42,6 +42,12 @@ public class CompleteKYCPopoverView : LeftPopoverPage
 
     public void OnUserDataChanged(UserData data) => UpdateData(data);
 
+    // The user store outlives the scene: the subscription lasts as long as the page, not longer.
+    protected override void OnDestroy()
+    {
+        if (UserDataContext.HasInstance) UserDataContext.Instance.UserdataChanged -= OnUserDataChanged;
+    }
+
     /// <summary>The label text and whether the button can be pressed, for a KYC state.</summary>
     public static (string Label, bool Interactable) StatusFor(int verified) => verified switch
     {

@@ -47,6 +47,12 @@ public class KYCPoperView : LeftPopoverPage
 
     public void OnUserDataChanged(UserData data) => UpdateChooser();
 
+    // The user store outlives the scene: the subscription lasts as long as the page, not longer.
+    protected override void OnDestroy()
+    {
+        if (UserDataContext.HasInstance) UserDataContext.Instance.UserdataChanged -= OnUserDataChanged;
+    }
+
     private void UpdateChooser()
     {
         var user = UserDataContext.Instance.UserData;

@@ -45,6 +45,12 @@ public class WithdrawCalcPopover : BottomSheetPopoverPage
 
     protected override void OnEnable() => EnableButtons();
 
+    // The fee store outlives the scene; a destroyed sheet stops listening.
+    protected override void OnDestroy()
+    {
+        if (SettingsDataContext.HasInstance) SettingsDataContext.Instance.PaymentSettingsDataChanged -= OnSettingsDataUpdated;
+    }
+
     public override void Show(KeyValuePair<string, object>[] args)
     {
         if (!isLoaded)

@@ -81,6 +81,13 @@ public class WithdrawCashPopover : LeftPopoverPage
     /// <summary>Called by the account sheets after they save.</summary>
     public void UpdateAccount() => UpdateView();
 
+    // The stores outlive the scene; a destroyed page must not hear from them or be refreshed by the sheets.
+    protected override void OnDestroy()
+    {
+        if (ConfigDataContext.HasInstance) ConfigDataContext.Instance.ConfigChanged -= OnConfigChanged;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     private void OnConfigChanged(ConfigData? data) => UpdateWalletData(data);
 
     public void UpdateWalletData(ConfigData? data)

@@ -73,6 +73,12 @@ public class WithdrawPopoverView : LeftPopoverPage
 
     public void OnWalletDataChanged(ConfigData? data) => UpdateWalletData(data);
 
+    // The configuration store outlives the scene; a destroyed page stops listening.
+    protected override void OnDestroy()
+    {
+        if (ConfigDataContext.HasInstance) ConfigDataContext.Instance.ConfigChanged -= OnWalletDataChanged;
+    }
+
     public void UpdateWalletData(ConfigData? data)
     {
         var user = UserDataContext.Instance.UserData;

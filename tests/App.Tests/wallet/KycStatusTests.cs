@@ -75,4 +75,26 @@ public sealed class KycStatusTests : IDisposable
         Assert.True(page.AadharCard.SceneObject.ActiveSelf && page.PanCard.SceneObject.ActiveSelf);
         Assert.False(page.AadharCardVerfied.SceneObject.ActiveSelf || page.PanCardVerfied.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void PagesOfAClosedMenu_NoLongerHearFromTheStores()
+    {
+        rig = new WalletRig(fixture, BackendFixture.Second);
+        rig.Open(rig.Controller.kYCPoperView);
+        rig.Open(rig.Controller.completeKYCPopover);
+        rig.Open(rig.Controller.withdrawCashPopover);
+        var page = rig.Controller.kYCPoperView;
+
+        rig.Host.LoadScene(AppTestHost.StartupScene);
+        rig.Host.RunFrames(2);
+        Assert.True(page.IsDestroyed);
+        int errors = rig.Lobby.App.Logs.Count(l => l.Level >= LogLevel.Error);
+        rig.Refresh();
+        var config = ConfigDataContext.Instance.RefreshData();
+        rig.Until(() => config.IsCompleted, "no configuration fetch");
+        rig.Drain();
+
+        Assert.Equal(errors, rig.Lobby.App.Logs.Count(l => l.Level >= LogLevel.Error));
+        Assert.Null(WithdrawCashPopover.instance);
+    }
 }
