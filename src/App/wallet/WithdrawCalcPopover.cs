@@ -65,12 +65,6 @@ public class WithdrawCalcPopover : BottomSheetPopoverPage
         UpdateLabels();
     }
 
-    public override void Hide()
-    {
-        var rect = content ?? Transform;
-        rect.MoveOutOfScreen(RectTransformExtensions.Direction.Bottom, true, () => SceneObject.SetActive(false), HideDuration);
-    }
-
     public void UpdateSettingsData(List<PaymentSettingsData>? data)
     {
         paymentSettings = data;
