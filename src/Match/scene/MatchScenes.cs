@@ -20,9 +20,6 @@ public static partial class MatchScenes
         runtime.Scenes.Register(SceneName, _ => Build(runtime));
     }
 
-    /// <summary>The match-play side builds the board, seat panels and furniture here and sets <see cref="MatchSceneContext.PlaySideBuilt"/>.</summary>
-    static partial void BuildPlaySide(MatchSceneContext context);
-
     public static MatchSceneContext Build(EngineRuntime runtime)
     {
         var resources = QVRAllResourceContainer.Ensure(runtime);
@@ -76,7 +73,6 @@ public static partial class MatchScenes
         MatchHeaderBuilder.Build(context);
 
         BuildPlaySide(context);
-        if (!context.PlaySideBuilt) StandInPlaySide.Build(context);
 
         Wire(context, panels);
         return context;
