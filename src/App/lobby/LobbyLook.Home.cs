@@ -59,10 +59,10 @@ internal static partial class LobbyLook
 
     private static void PlayerStrip(SceneObject content, HomeScreenController home)
     {
-        var strip = Widgets.Panel(content, "PlayerStrip", 40, HomeInsertTop + 4, 1000, 110, Theme.SurfaceLow, 55, Theme.Stroke).SceneObject;
+        var strip = Widgets.Panel(content, "PlayerStrip", 40, HomeInsertTop + 4, 1000, 110, Palette.SurfaceLow, 55, Palette.Stroke).SceneObject;
 
         var avatar = Place.At(strip, "HomeAvatar", 13, 13, 84, 84);
-        var face = Widgets.Background(avatar, Theme.Violet, 42, Theme.Gold, 4);
+        var face = Widgets.Background(avatar, Palette.Violet, 42, Palette.Gold, 4);
         var photo = avatar.AddComponent<ProfilePhoto>();
         photo.backdrop = face;
         Widgets.Icon(avatar, "Glyph", FontIcons.User, 0, 0, 84, new Color(1, 1, 1, 0.92f), 40);
@@ -76,12 +76,12 @@ internal static partial class LobbyLook
         nameButton.Clicked.Add(home.ShowAddNamePopover);
         home.profilePhoto = photo;
 
-        Widgets.Dot(strip, "LiveDot", 120, 45, 20, Theme.Green);
+        Widgets.Dot(strip, "LiveDot", 120, 45, 20, Palette.Green);
         home.onlineplayersLabel = Widgets.Text(strip, "OnlinePlayers", "0" + HomeScreenController.PlayingSuffix, 152, 0, 280, 110,
-            Theme.SmallSize + 2, Theme.Text, FontWeight.Bold);
-        Widgets.Panel(strip, "Rule", 438, 24, 2, 62, Theme.StrokeStrong, 1);
+            TypeScale.Small + 2, Palette.Text, FontWeight.Bold);
+        Widgets.Panel(strip, "Rule", 438, 24, 2, 62, Palette.StrokeStrong, 1);
 
-        Widgets.Icon(strip, "Megaphone", FontIcons.Bell, 452, 27, 56, Theme.Gold, 30);
+        Widgets.Icon(strip, "Megaphone", FontIcons.Bell, 452, 27, 56, Palette.Gold, 30);
         var window = Place.At(strip, "Ticker", 512, 0, 466, 110);
         window.AddComponent<RectMask>();
         var line = new SceneObject("TickerText", window);
@@ -89,7 +89,7 @@ internal static partial class LobbyLook
         line.Transform.AnchorMax = new Vector2(0, 1);
         line.Transform.Pivot = new Vector2(0, 0.5f);
         line.Transform.SizeDelta = new Vector2(466, 0);
-        var label = Widgets.StyleText(line.AddComponent<Label>(), "", Theme.SmallSize, Theme.TextMuted);
+        var label = Widgets.StyleText(line.AddComponent<Label>(), "", TypeScale.Small, Palette.TextMuted);
         label.Overflow = TextOverflow.Overflow;
         line.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var marquee = window.AddComponent<MarqueeAnim>();
@@ -101,12 +101,12 @@ internal static partial class LobbyLook
     private static void BannerStrip(SceneObject content)
     {
         float top = HomeInsertTop + 138;
-        var frame = Widgets.Panel(content, "BannerFrame", 40, top, BannerWidth, BannerHeight, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.Stroke)
+        var frame = Widgets.Panel(content, "BannerFrame", 40, top, BannerWidth, BannerHeight, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.Stroke)
             .SceneObject;
         var placeholder = Place.Fill(frame, "Loading").AddComponent<Image>();
         Widgets.Style(placeholder, Color.Clear).PointerMode = PointerMode.Ignores;
-        Widgets.Badge(placeholder.SceneObject, "Badge", FontIcons.Gift, 440, 90, 120, Theme.Gold);
-        Widgets.Text(placeholder.SceneObject, "Text", "Loading today's offers…", 0, 234, BannerWidth, 50, Theme.CaptionSize, Theme.TextMuted,
+        Widgets.Badge(placeholder.SceneObject, "Badge", FontIcons.Gift, 440, 90, 120, Palette.Gold);
+        Widgets.Text(placeholder.SceneObject, "Text", "Loading today's offers…", 0, 234, BannerWidth, 50, TypeScale.Caption, Palette.TextMuted,
             FontWeight.Regular, TextAlignment.Center);
 
         var viewport = Place.At(content, "HeroBanners", 40, top, BannerWidth, BannerHeight);
@@ -126,7 +126,7 @@ internal static partial class LobbyLook
         float left = (BannerWidth - (BannerDots * 18 + (BannerDots - 1) * 14)) / 2;
         for (int i = 0; i < BannerDots; i++)
         {
-            var dot = Widgets.Dot(dots, "Dot" + i, left + i * 32, 0, 18, Theme.StrokeStrong);
+            var dot = Widgets.Dot(dots, "Dot" + i, left + i * 32, 0, 18, Palette.StrokeStrong);
             dot.SceneObject.SetActive(false);
             carousel.dots.Add(dot);
         }
@@ -146,22 +146,22 @@ internal static partial class LobbyLook
 
     private static void MoreGames(SceneObject content, HomeScreenController home, float top)
     {
-        Widgets.Text(content, "MoreHeading", "More Games", 44, top, 700, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        Widgets.Text(content, "MoreCaption", "Take a break from the board", 44, top + 62, 900, 44, Theme.CaptionSize - 2, Theme.TextMuted);
+        Widgets.Text(content, "MoreHeading", "More Games", 44, top, 700, 64, TypeScale.Heading, Palette.Text, FontWeight.Bold);
+        Widgets.Text(content, "MoreCaption", "Take a break from the board", 44, top + 62, 900, 44, TypeScale.Caption - 2, Palette.TextMuted);
         var cards = new (string Name, string Glyph, string Title, string Blurb, Color Colour, Action Open, string? Tag)[]
         {
-            ("CardGame", FontIcons.Crown, "Rummy", "The classic card game", Theme.Violet, home.OnRummyButtonPresses, null),
-            ("ComingSoon", FontIcons.Trophy, "Tournaments", "Big prize leagues", Theme.Cyan, home.ComingsoonButton, "SOON"),
+            ("CardGame", FontIcons.Crown, "Rummy", "The classic card game", Palette.Violet, home.OnRummyButtonPresses, null),
+            ("ComingSoon", FontIcons.Trophy, "Tournaments", "Big prize leagues", Palette.Cyan, home.ComingsoonButton, "SOON"),
         };
         for (int i = 0; i < cards.Length; i++)
         {
             var c = cards[i];
-            var button = Widgets.CardButton(content, c.Name, 40 + i * 512, top + 126, 488, 170, Theme.Surface, Theme.Stroke);
+            var button = Widgets.CardButton(content, c.Name, 40 + i * 512, top + 126, 488, 170, Palette.Surface, Palette.Stroke);
             var o = button.SceneObject;
             Widgets.Badge(o, "Badge", c.Glyph, 28, 29, 112, c.Colour);
-            Widgets.Text(o, "Title", c.Title, 164, 38, 300, 56, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
-            Widgets.Text(o, "Blurb", c.Blurb, 164, 94, 300, 40, Theme.SmallSize, Theme.TextMuted);
-            if (c.Tag is { } tag) Widgets.Tag(o, "Tag", tag, 370, 20, Theme.Gold, Theme.TextOnGold, 40);
+            Widgets.Text(o, "Title", c.Title, 164, 38, 300, 56, TypeScale.Body + 2, Palette.Text, FontWeight.Bold);
+            Widgets.Text(o, "Blurb", c.Blurb, 164, 94, 300, 40, TypeScale.Small, Palette.TextMuted);
+            if (c.Tag is { } tag) Widgets.Tag(o, "Tag", tag, 370, 20, Palette.Gold, Palette.TextOnGold, 40);
             button.Clicked.Add(c.Open);
         }
     }

@@ -14,9 +14,9 @@ internal static partial class LobbyLook
 
     internal static readonly ModeStyle[] Modes =
     {
-        new("CLASSIC", FontIcons.DiceSix, Theme.Red, LudoConfirmationPopoverView.ClassicTitle, "Roll the dice and race your tokens home"),
-        new("NUMBER", FontIcons.Bolt, Theme.Blue, LudoConfirmationPopoverView.ZorvoTitle, "24 fixed moves · pure strategy, no luck"),
-        new("DICE", FontIcons.Dice, Theme.Green, "Ludo Dice", "Quick rounds · the highest score wins"),
+        new("CLASSIC", FontIcons.DiceSix, Palette.Red, LudoConfirmationPopoverView.ClassicTitle, "Roll the dice and race your tokens home"),
+        new("NUMBER", FontIcons.Bolt, Palette.Blue, LudoConfirmationPopoverView.ZorvoTitle, "24 fixed moves · pure strategy, no luck"),
+        new("DICE", FontIcons.Dice, Palette.Green, "Ludo Dice", "Quick rounds · the highest score wins"),
     };
 
     internal static ModeStyle StyleOf(string? mode) =>
@@ -25,10 +25,10 @@ internal static partial class LobbyLook
     /// <summary>The board colour a token colour name stands for.</summary>
     internal static Color TokenColorOf(string? name) => name switch
     {
-        "Green" => Theme.Green,
-        "Red" => Theme.Red,
-        "Blue" => Theme.Blue,
-        _ => Theme.Gold,
+        "Green" => Palette.Green,
+        "Red" => Palette.Red,
+        "Blue" => Palette.Blue,
+        _ => Palette.Gold,
     };
 
     /// <summary>
@@ -60,14 +60,14 @@ internal static partial class LobbyLook
     internal static SceneObject LeftFrame(PopoverPage page)
     {
         var o = page.SceneObject;
-        Widgets.Background(o, Theme.Background);
-        Widgets.Gradient(o, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 20);
+        Widgets.Background(o, Palette.Background);
+        Widgets.Gradient(o, "Wash", Palette.BackgroundGlow, Palette.BackgroundDeep, 20);
         Widgets.Shape(o, "Glow", ShapeKind.Circle, 560, 160, 700, 700, new Color(0.61f, 0.42f, 1f, 0.08f));
-        var header = Place.TopBand(o, "Header", Theme.HeaderHeight);
+        var header = Place.TopBand(o, "Header", Measures.HeaderHeight);
         Widgets.Background(header, new Color(0.08f, 0.04f, 0.2f, 0.9f));
-        Widgets.Panel(header, "Rule", 0, Theme.HeaderHeight - 2, 1080, 2, Theme.Stroke, 0);
-        page.closeButton = Widgets.IconButton(header, "Back", FontIcons.ChevronLeft, 32, 37, 96, Theme.Surface, Theme.Text);
-        page.titleLabel = Widgets.Text(header, "Title", "", 150, 0, 780, Theme.HeaderHeight, Theme.HeadingSize, Theme.Text, FontWeight.Bold,
+        Widgets.Panel(header, "Rule", 0, Measures.HeaderHeight - 2, 1080, 2, Palette.Stroke, 0);
+        page.closeButton = Widgets.IconButton(header, "Back", FontIcons.ChevronLeft, 32, 37, 96, Palette.Surface, Palette.Text);
+        page.titleLabel = Widgets.Text(header, "Title", "", 150, 0, 780, Measures.HeaderHeight, TypeScale.Heading, Palette.Text, FontWeight.Bold,
             TextAlignment.Center);
         return header;
     }
@@ -81,10 +81,10 @@ internal static partial class LobbyLook
         var sheet = new SceneObject("Sheet", content);
         // The surface runs past the bottom edge, so the sheet's overshoot never shows a gap.
         sheet.Transform.Stretch(0, 0, 0, -80);
-        Widgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
-        Widgets.Panel(content, "Handle", 480, 24, 120, 12, Theme.StrokeStrong, 6);
-        page.titleLabel = Widgets.Text(content, "Title", "", 60, 56, 800, 96, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        page.closeButton = Widgets.IconButton(content, "Close", FontIcons.Xmark, 944, 56, 96, Theme.SurfaceHigh, Theme.Text);
+        Widgets.Background(sheet, Palette.Surface, 56, Palette.StrokeStrong, 3);
+        Widgets.Panel(content, "Handle", 480, 24, 120, 12, Palette.StrokeStrong, 6);
+        page.titleLabel = Widgets.Text(content, "Title", "", 60, 56, 800, 96, TypeScale.Heading, Palette.Text, FontWeight.Bold);
+        page.closeButton = Widgets.IconButton(content, "Close", FontIcons.Xmark, 944, 56, 96, Palette.SurfaceHigh, Palette.Text);
         // Off screen until first shown, so the first opening slides up like every later one.
         content.Transform.AnchoredPosition = new Vector2(0, -1.2f * 1920f);
         return content;
