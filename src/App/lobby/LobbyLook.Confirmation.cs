@@ -9,10 +9,20 @@ internal static partial class LobbyLook
     public const float RulesHeight = 1280f;
 
     /// <summary>The confirmation sheet: the contest's mode and colour, fee and prize, the balance it is paid from, and the join button.</summary>
-    internal static void BuildConfirmation(LudoConfirmationPopoverView sheet)
+    private sealed class ConfirmationLook : PageLook<LudoConfirmationPopoverView>
     {
-        ClearFrame(sheet);
-        var content = SheetFrame(sheet, ConfirmationHeight, out var dim);
+        public override float SheetHeight => ConfirmationHeight;
+
+        public override void Build(LudoConfirmationPopoverView sheet, PageFrame frame) => BuildConfirmation(sheet, frame);
+    }
+
+    private static void BuildConfirmation(LudoConfirmationPopoverView sheet, PageFrame frame)
+    {
+        var content = frame.Content;
+        // The sheet fades its backdrop as a group rather than through the frame's image.
+        PopoverPage page = sheet;
+        var dim = page.backdrop!;
+        page.backdrop = null;
         // The backdrop fades as a group, from nothing to its own 70 % black.
         dim.Color = Palette.Dim;
         var group = dim.SceneObject.AddComponent<CanvasGroup>();
@@ -97,12 +107,15 @@ internal static partial class LobbyLook
     };
 
     /// <summary>A rules sheet: numbered rows with an icon, a heading and a line each.</summary>
-    internal static void BuildRules(LudoGameRulesPopover sheet)
+    private sealed class RulesLook : PageLook<LudoGameRulesPopover>
     {
-        ClearFrame(sheet);
-        var content = SheetFrame(sheet, RulesHeight, out var backdrop);
-        sheet.backdrop = backdrop;
-        sheet.content = content.Transform;
+        public override float SheetHeight => RulesHeight;
+
+        public override void Build(LudoGameRulesPopover sheet, PageFrame frame) => BuildRules(sheet, frame.Content);
+    }
+
+    private static void BuildRules(LudoGameRulesPopover sheet, SceneObject content)
+    {
         var rules = sheet.IsContestRules ? ContestRules : GameRules;
         for (int i = 0; i < rules.Length; i++)
         {

@@ -10,11 +10,15 @@ internal static partial class LobbyLook
     };
 
     /// <summary>The tournament list: the mode's header, the colour and player-count choices, and the two lists.</summary>
-    internal static void BuildContestPage(LudoContestPopoverView page)
+    private sealed class ContestPageLook : PageLook<LudoContestPopoverView>
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        public override void Build(LudoContestPopoverView page, PageFrame frame) => BuildContestPage(page, frame.Content);
+    }
+
+    private static void BuildContestPage(LudoContestPopoverView page, SceneObject o)
+    {
+        // A soft violet glow behind the header, over the page's wash.
+        Widgets.Shape(o, "Glow", ShapeKind.Circle, 560, 160, 700, 700, new Color(0.61f, 0.42f, 1f, 0.08f)).SceneObject.SetSiblingIndex(1);
         page.ModelTitle = page.titleLabel;
 
         foreach (var style in Modes)

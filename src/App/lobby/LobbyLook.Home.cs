@@ -5,7 +5,7 @@ namespace Tavrolix.App;
 
 internal static partial class LobbyLook
 {
-    /// <summary>Where the lobby's own sections go into the home page, and how much they push the rest down.</summary>
+    /// <summary>Where the lobby's own sections go into the home page, and how much room they take above the modes.</summary>
     public const float HomeInsertTop = 440f;
     public const float HomeInsertHeight = 560f;
     public const float BannerWidth = 1000f;
@@ -15,16 +15,9 @@ internal static partial class LobbyLook
     public const string DefaultTicker =
         "Welcome to Tavrolix!  Play Ludo with real players and win cash prizes every day.  Withdraw your winnings straight to your UPI id.";
 
-    /// <summary>
-    /// The home page's lobby sections: the player strip with the online count and ticker, the banner
-    /// carousel and the other games. The page's own content moves into a scroll view, and what stood
-    /// below the insert point moves down to make room.
-    /// </summary>
-    internal static void BuildHome(HomeScreenController home)
+    /// <summary>The home page's scroll view; the page's sections go into the returned content, top-down.</summary>
+    internal static SceneObject HomeScroll(SceneObject page)
     {
-        var page = home.SceneObject;
-        var existing = page.Children.ToList();
-
         var viewport = Place.Fill(page, "HomeScroll");
         viewport.AddComponent<RectMask>();
         viewport.AddComponent<Image>().Color = Color.Clear;
@@ -38,23 +31,21 @@ internal static partial class LobbyLook
         scroll.Viewport = viewport.Transform;
         scroll.Horizontal = false;
         scroll.MovementType = ScrollMovement.Elastic;
+        return content;
+    }
 
-        float bottom = 0;
-        foreach (var child in existing)
-        {
-            child.SetParent(content);
-            var rect = child.Transform;
-            if (-rect.AnchoredY >= HomeInsertTop) rect.AnchoredY -= HomeInsertHeight;
-            bottom = Math.Max(bottom, -rect.AnchoredY + rect.SizeDelta.Y);
-        }
-
+    /// <summary>
+    /// The home page's lobby sections: the player strip with the online count and ticker and the
+    /// banner carousel (between <see cref="HomeInsertTop"/> and the page's modes), then the other games
+    /// below <paramref name="bottom"/>, where the page's own sections end.
+    /// </summary>
+    internal static void BuildHomeSections(SceneObject content, HomeScreenController home, float bottom)
+    {
         PlayerStrip(content, home);
         BannerStrip(content);
         float moreTop = Math.Max(bottom, HomeInsertTop + HomeInsertHeight) + 40;
         MoreGames(content, home, moreTop);
-        t.SizeDelta = new Vector2(0, moreTop + 330);
-
-        if (UserDataContext.Instance.tickerMessage.Length == 0) UserDataContext.Instance.tickerMessage = DefaultTicker;
+        content.Transform.SizeDelta = new Vector2(0, moreTop + 330);
     }
 
     private static void PlayerStrip(SceneObject content, HomeScreenController home)

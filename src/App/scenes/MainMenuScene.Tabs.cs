@@ -55,8 +55,9 @@ public static partial class MainMenuScene
         for (int i = 0; i < Tabs.Length; i++)
         {
             var page = Place.Fill(pagesArea, "Page" + i);
-            builders[i](page, wiring);
+            // The controller first: it wakes before the widgets its page's builder adds.
             var pageController = controllers[i](page);
+            builders[i](page, wiring);
             pageController.TabBar = group;
             group.pages.Add(new AnimatedView(i.ToString(CultureInfo.InvariantCulture), page.Transform));
 
@@ -92,8 +93,12 @@ public static partial class MainMenuScene
         Widgets.Text(page, "Caption", caption, 44, top + 62, 900, 44, TypeScale.Caption - 2, Palette.TextMuted);
     }
 
-    private static void BuildHomePage(SceneObject page, ShellWiring wiring)
+    private static void BuildHomePage(SceneObject tab, ShellWiring wiring)
     {
+        var home = tab.GetComponent<HomeScreenController>()!;
+        var page = LobbyLook.HomeScroll(tab);
+        // The lobby's player strip and banners sit between the hero and the modes.
+        const float below = LobbyLook.HomeInsertHeight;
         var hero = Widgets.Panel(page, "Hero", 40, 30, 1000, 390, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.StrokeStrong).SceneObject;
         Widgets.Shape(hero, "Glow", ShapeKind.Circle, 620, 24, 340, 340, new Color(0.61f, 0.42f, 1f, 0.30f));
         Widgets.Shape(hero, "Glow2", ShapeKind.Circle, 700, 110, 250, 250, new Color(1f, 0.78f, 0.24f, 0.14f));
@@ -110,7 +115,7 @@ public static partial class MainMenuScene
         foreach (var (x, y) in new[] { (40, 40), (120, 120), (80, 80), (40, 120), (120, 40) })
             Widgets.Shape(dice.SceneObject, "Pip", ShapeKind.Circle, x, y, 40, 40, Palette.Background);
 
-        Heading(page, "Game Modes", "Pick a mode and join a table in seconds", 456);
+        Heading(page, "Game Modes", "Pick a mode and join a table in seconds", 456 + below);
         var modes = new[]
         {
             ("CLASSIC", "Classic Ludo", "The timeless race home with four tokens", FontIcons.DiceSix, Palette.Red),
@@ -120,7 +125,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < modes.Length; i++)
         {
             var (mode, title, blurb, glyph, colour) = modes[i];
-            float top = 590 + i * 214;
+            float top = 590 + below + i * 214;
             var card = Widgets.Panel(page, "Mode" + mode, 40, top, 1000, 190, Palette.Surface, Measures.Radius + 8, Palette.Stroke).SceneObject;
             var badge = Widgets.Panel(card, "Badge", 28, 31, 128, 128, colour.WithAlpha(0.18f), 36, colour, 3);
             Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 128, colour, 60);
@@ -140,13 +145,15 @@ public static partial class MainMenuScene
         for (int i = 0; i < shortcuts.Length; i++)
         {
             var s = shortcuts[i];
-            var tile = Widgets.Button(page, s.Name, "", 40 + i * 256, 1252, 232, 200, ButtonStyle.Surface);
+            var tile = Widgets.Button(page, s.Name, "", 40 + i * 256, 1252 + below, 232, 200, ButtonStyle.Surface);
             ((Image)tile.TargetGraphic!).CornerRadius = Measures.Radius + 4;
             var badge = Widgets.Panel(tile.SceneObject, "Badge", 66, 26, 100, 100, s.Colour.WithAlpha(0.18f), 50);
             Widgets.Icon(badge.SceneObject, "Icon", s.Glyph, 0, 0, 100, s.Colour, 46);
             Widgets.Text(tile.SceneObject, "Caption", s.Caption, 0, 136, 232, 44, TypeScale.Small, Palette.Text, FontWeight.Bold, TextAlignment.Center);
             wiring.On(tile, s.Open);
         }
+    
+        LobbyLook.BuildHomeSections(page, home, 1252 + below + 200);
     }
 
     private static void BuildContestsPage(SceneObject page, ShellWiring wiring)

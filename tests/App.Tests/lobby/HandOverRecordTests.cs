@@ -31,7 +31,7 @@ public sealed class HandOverRecordTests : IDisposable
         sheet = rig.Runtime.Scenes.Build(() =>
         {
             var canvas = Widgets.Canvas("Canvas");
-            return Place.Fill(canvas, "LudoConfirmationPopoverView").AddComponent<LudoConfirmationPopoverView>();
+            return PageBuilder.Build<LudoConfirmationPopoverView>(canvas);
         });
         rig.Runtime.SecurePreferences.SetString(Constants.KUserToken, Token);
         rig.Store.UserData = new UserData

@@ -57,7 +57,7 @@ internal sealed class MatchRig : IDisposable
             Connection = new SceneObject("SocketConnection", root).AddComponent<SocketConnection>();
             if (o.WithScenePanels)
             {
-                var canvas = MatchUi.Canvas("Overlay", 0, root);
+                var canvas = Widgets.Canvas("Overlay", 0, root, stretch: true);
                 ScenePanels = MatchPanelsBuilder.Build(canvas, QVRAllResourceContainer.Ensure(Host.Runtime));
                 Panels = ScenePanels.Manager;
                 ScenePanels.MatchMaking.musicOnAndOff = Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tavrolix.Engine;
-using static DazeVezivor.PlayUi;
 
 namespace DazeVezivor;
 
@@ -19,16 +18,16 @@ public static class HudBuilder
         if (header is null) TopBar(parts, root, renderer);
         else
         {
-            var settings = At(header, "SettingsButton", 36, 45, 100, 100);
-            gs.settingBtn = IconButton(settings, FontIcons.Gear, Panel, Color.White, 44f, ui.OnClickBackBtn);
+            var settings = Place.At(header, "SettingsButton", 36, 45, 100, 100);
+            gs.settingBtn = Widgets.RoundButton(settings, FontIcons.Gear, Palette.Night.Card, Color.White, 44f, ui.OnClickBackBtn);
         }
         ModeDisplays(parts, root);
         MoveStrip(parts, root, renderer);
         BottomBar(parts, root);
 
-        var tip = CentreAt(root, "ClassicHint", 540, 1736, 560, 48);
-        Box(tip, new Color(0, 0, 0, 0.3f), 22f);
-        FillText(tip, "Text", "Roll a 6 to bring a token out", 26, Muted);
+        var tip = Place.CentreAt(root, "ClassicHint", 540, 1736, 560, 48);
+        Widgets.Box(tip, new Color(0, 0, 0, 0.3f), 22f);
+        Widgets.FillLabel(tip, "Text", "Roll a 6 to bring a token out", 26, Palette.Night.TextMuted);
         ui.classicSmallBoxes.Add(tip);
         _ = gs;
     }
@@ -37,14 +36,14 @@ public static class HudBuilder
     {
         var gs = parts.Gs;
         var ui = parts.Ui;
-        var settings = At(root, "SettingsButton", 30, 30, 96, 96);
-        gs.settingBtn = IconButton(settings, FontIcons.Gear, Panel, Color.White, 44f, ui.OnClickBackBtn);
+        var settings = Place.At(root, "SettingsButton", 30, 30, 96, 96);
+        gs.settingBtn = Widgets.RoundButton(settings, FontIcons.Gear, Palette.Night.Card, Color.White, 44f, ui.OnClickBackBtn);
 
-        var network = At(root, "Network", 924, 34, 126, 88);
-        Box(network, Panel, 24f, Stroke, 2f);
-        var bars = At(network, "Bars", 10, 14, 60, 60);
-        var barsImage = Picture(bars, SignalSprite(renderer, true));
-        var latency = Text(At(network, "Latency", 66, 22, 56, 44), "", 22, Muted, TextAlignment.Left);
+        var network = Place.At(root, "Network", 924, 34, 126, 88);
+        Widgets.Box(network, Palette.Night.Card, 24f, Palette.Night.CardStroke, 2f);
+        var bars = Place.At(network, "Bars", 10, 14, 60, 60);
+        var barsImage = Widgets.Picture(bars, SignalSprite(renderer, true));
+        var latency = Widgets.Label(Place.At(network, "Latency", 66, 22, 56, 44), "", 22, Palette.Night.TextMuted, TextAlignment.Left);
         gs.networkIndicator = network;
         parts.NetworkImage = barsImage;
         parts.NetworkLatency = latency;
@@ -52,10 +51,10 @@ public static class HudBuilder
         parts.NoNetworkSprite = SignalSprite(renderer, false);
 
         // The mode badge and the prize (the acknowledgement handler sets both).
-        var badge = CentreAt(root, "ModeBadge", 360, 78, 250, 70);
-        var badgeImage = Picture(badge, ModeSprite(renderer, "CLASSIC"));
+        var badge = Place.CentreAt(root, "ModeBadge", 360, 78, 250, 70);
+        var badgeImage = Widgets.Picture(badge, ModeSprite(renderer, "CLASSIC"));
         badgeImage.PreserveAspect = false;
-        var modeLabel = FillText(badge, "Mode", "", 32, Color.White, weight: FontWeight.Bold);
+        var modeLabel = Widgets.FillLabel(badge, "Mode", "", 32, Color.White, weight: FontWeight.Bold);
         badge.AddComponent<ModeNameLabel>().label = modeLabel;
         parts.HeaderImage = badgeImage;
         gs.logoImage = badge;
@@ -63,27 +62,27 @@ public static class HudBuilder
         parts.DiceSprite = ModeSprite(renderer, "DICE");
         parts.NumberSprite = ModeSprite(renderer, "NUMBER");
 
-        var prize = CentreAt(root, "Prize", 620, 78, 200, 70);
-        Box(prize, new Color(0, 0, 0, 0.35f), 35f, Gold.WithAlpha(0.7f), 3f);
-        Icon(prize, "Trophy", FontIcons.Trophy, 34, 35, 26, Gold);
-        parts.PrizeText = Text(At(prize, "Amount", 58, 0, 106, 70), "FREE", 32, Gold, TextAlignment.Left, FontWeight.Bold);
+        var prize = Place.CentreAt(root, "Prize", 620, 78, 200, 70);
+        Widgets.Box(prize, new Color(0, 0, 0, 0.35f), 35f, Palette.Gold.WithAlpha(0.7f), 3f);
+        Widgets.IconAt(prize, "Trophy", FontIcons.Trophy, 34, 35, 26, Palette.Gold);
+        parts.PrizeText = Widgets.Label(Place.At(prize, "Amount", 58, 0, 106, 70), "FREE", 32, Palette.Gold, TextAlignment.Left, FontWeight.Bold);
     }
 
     private static void ModeDisplays(MatchPlayParts parts, SceneObject root)
     {
         var gs = parts.Gs;
         var ui = parts.Ui;
-        var moves = CentreAt(root, "MovesLeft", 540, 226, 300, 64);
-        Box(moves, new Color(0, 0, 0, 0.35f), 35f, Gold.WithAlpha(0.7f), 3f);
-        Text(At(moves, "Caption", 24, 0, 170, 64), "MOVES LEFT", 26, Muted, TextAlignment.Left, FontWeight.Bold);
-        gs.moveText = Text(At(moves, "Value", 196, 0, 90, 64), "24", 40, Gold, TextAlignment.Center, FontWeight.Bold, rich: true);
+        var moves = Place.CentreAt(root, "MovesLeft", 540, 226, 300, 64);
+        Widgets.Box(moves, new Color(0, 0, 0, 0.35f), 35f, Palette.Gold.WithAlpha(0.7f), 3f);
+        Widgets.Label(Place.At(moves, "Caption", 24, 0, 170, 64), "MOVES LEFT", 26, Palette.Night.TextMuted, TextAlignment.Left, FontWeight.Bold);
+        gs.moveText = Widgets.Label(Place.At(moves, "Value", 196, 0, 90, 64), "24", 40, Palette.Gold, TextAlignment.Center, FontWeight.Bold, rich: true);
         moves.SetActive(false);
         ui.movesLeftDisplay = moves;
 
-        var clock = CentreAt(root, "GameClock", 540, 226, 300, 64);
-        Box(clock, new Color(0, 0, 0, 0.35f), 32f, Color.FromHex("#4C7DFF"), 3f);
-        Icon(clock, "Icon", FontIcons.Clock, 70, 32, 30, Color.FromHex("#9DBDFF"));
-        gs.timerText = Text(At(clock, "Time", 110, 0, 170, 64), "--:--", 40, Color.White, TextAlignment.Left, FontWeight.Bold, rich: true);
+        var clock = Place.CentreAt(root, "GameClock", 540, 226, 300, 64);
+        Widgets.Box(clock, new Color(0, 0, 0, 0.35f), 32f, Color.FromHex("#4C7DFF"), 3f);
+        Widgets.IconAt(clock, "Icon", FontIcons.Clock, 70, 32, 30, Color.FromHex("#9DBDFF"));
+        gs.timerText = Widgets.Label(Place.At(clock, "Time", 110, 0, 170, 64), "--:--", 40, Color.White, TextAlignment.Left, FontWeight.Bold, rich: true);
         clock.SetActive(false);
         ui.wholeGameClock = clock;
     }
@@ -91,38 +90,38 @@ public static class HudBuilder
     private static void MoveStrip(MatchPlayParts parts, SceneObject root, IRenderer renderer)
     {
         var ui = parts.Ui;
-        var screen = At(root, "MoveStrip", 30, 1684, 1020, 130);
-        Box(screen, new Color(0, 0, 0, 0.35f), 30f, Stroke, 2f);
+        var screen = Place.At(root, "MoveStrip", 30, 1684, 1020, 130);
+        Widgets.Box(screen, new Color(0, 0, 0, 0.35f), 30f, Palette.Night.CardStroke, 2f);
         screen.SetActive(false);
         ui.moveStripScreen = screen;
 
-        var small = At(screen, "Strip", 10, 5, 900, 120);
+        var small = Place.At(screen, "Strip", 10, 5, 900, 120);
         small.AddComponent<RectMask>();
         ui.smallViewPart = small;
-        var content = At(small, "Content", 8, 10, 2800, 110);
+        var content = Place.At(small, "Content", 8, 10, 2800, 110);
         ui.viewPort = content.Transform;
         ui.perFabParent = content;
 
-        var marker = At(screen, "MoveLeft", 40, 112, 56, 22);
+        var marker = Place.At(screen, "MoveLeft", 40, 112, 56, 22);
         var tri = marker.AddComponent<BoardPolygon>();
         tri.A = new Vector2(0, 0);
         tri.B = new Vector2(1, 0);
         tri.C = new Vector2(0.5f, 1);
-        tri.Color = Gold;
+        tri.Color = Palette.Gold;
         tri.PointerMode = PointerMode.Ignores;
         marker.SetActive(false);
         ui.moveLeft = marker;
 
-        var more = At(screen, "ViewMore", 918, 15, 92, 100);
-        var moreButton = IconButton(more, FontIcons.Bars, PanelLight, Gold, 40f, ui.SmallToBig);
+        var more = Place.At(screen, "ViewMore", 918, 15, 92, 100);
+        var moreButton = Widgets.RoundButton(more, FontIcons.Bars, Palette.Night.CardHigh, Palette.Gold, 40f, ui.SmallToBig);
         moreButton.SceneObject.GetComponent<Image>()!.CornerRadius = 24f;
 
         // The grid of all moves, over the board.
-        var (grid, card) = Modal(root, "MoveGrid", 980, 470, -140);
-        Text(At(card, "Title", 40, 24, 700, 60), "YOUR 24 MOVES", 40, Gold, TextAlignment.Left, FontWeight.Bold);
-        var close = At(card, "Close", 880, 20, 70, 70);
-        IconButton(close, FontIcons.Xmark, PanelLight, Color.White, 34f, ui.BigToSmall);
-        var gridContent = At(card, "Grid", 30, 110, 920, 340);
+        var (grid, card) = Widgets.Modal(root, "MoveGrid", 980, 470, -140);
+        Widgets.Label(Place.At(card, "Title", 40, 24, 700, 60), "YOUR 24 MOVES", 40, Palette.Gold, TextAlignment.Left, FontWeight.Bold);
+        var close = Place.At(card, "Close", 880, 20, 70, 70);
+        Widgets.RoundButton(close, FontIcons.Xmark, Palette.Night.CardHigh, Color.White, 34f, ui.BigToSmall);
+        var gridContent = Place.At(card, "Grid", 30, 110, 920, 340);
         ui.perFabParents = gridContent;
         grid.SetActive(false);
         ui.bigViewPart = grid;
@@ -132,9 +131,9 @@ public static class HudBuilder
         var normal = ui.normalImageForNumbersBG;
         ui.movePerFab = parent =>
         {
-            var item = At(parent!, "Move", 0, 0, 100, 100);
-            Picture(item, normal).PreserveAspect = false;
-            FillText(item, "Value", "", 50, MatchArt.Ink, weight: FontWeight.Bold);
+            var item = Place.At(parent!, "Move", 0, 0, 100, 100);
+            Widgets.Picture(item, normal).PreserveAspect = false;
+            Widgets.FillLabel(item, "Value", "", 50, Palette.Night.Ink, weight: FontWeight.Bold);
             return item;
         };
     }
@@ -143,14 +142,14 @@ public static class HudBuilder
     {
         var gs = parts.Gs;
         var ui = parts.Ui;
-        var auto = At(root, "AutoRoll", 30, 1826, 330, 78);
-        Box(auto, Panel, 39f, Stroke, 2f, blocks: true);
-        var check = At(auto, "Check", 14, 14, 50, 50);
-        Box(check, new Color(0, 0, 0, 0.4f), 12f, Gold.WithAlpha(0.8f), 3f);
-        var mark = Fill(check, "Mark", 6);
-        Box(mark, Gold, 8f);
-        FillText(mark, "Tick", FontIcons.Check, 26, MatchArt.Ink, weight: FontWeight.Icon);
-        Text(At(auto, "Label", 80, 0, 240, 78), "AUTO ROLL", 30, Color.White, TextAlignment.Left, FontWeight.Bold);
+        var auto = Place.At(root, "AutoRoll", 30, 1826, 330, 78);
+        Widgets.Box(auto, Palette.Night.Card, 39f, Palette.Night.CardStroke, 2f, blocks: true);
+        var check = Place.At(auto, "Check", 14, 14, 50, 50);
+        Widgets.Box(check, new Color(0, 0, 0, 0.4f), 12f, Palette.Gold.WithAlpha(0.8f), 3f);
+        var mark = Place.Inset(check, "Mark", 6);
+        Widgets.Box(mark, Palette.Gold, 8f);
+        Widgets.FillLabel(mark, "Tick", FontIcons.Check, 26, Palette.Night.Ink, weight: FontWeight.Icon);
+        Widgets.Label(Place.At(auto, "Label", 80, 0, 240, 78), "AUTO ROLL", 30, Color.White, TextAlignment.Left, FontWeight.Bold);
         var toggle = auto.AddComponent<Toggle>();
         toggle.Graphic = mark.GetComponent<Image>();
         toggle.IsOn = false;
@@ -158,12 +157,12 @@ public static class HudBuilder
         var modes = auto.AddComponent<ModeVisibility>();
         modes.modes.AddRange(new[] { MatchMode.Classic, MatchMode.Dice });
 
-        var chat = At(root, "ChatButton", 950, 1820, 100, 90);
-        var chatButton = IconButton(chat, FontIcons.Comments, Color.FromHex("#7B3FE4"), Color.White, 40f, ui.EmojiOpen);
+        var chat = Place.At(root, "ChatButton", 950, 1820, 100, 90);
+        var chatButton = Widgets.RoundButton(chat, FontIcons.Comments, Color.FromHex("#7B3FE4"), Color.White, 40f, ui.EmojiOpen);
         gs.emojiBtn = chatButton.SceneObject.GetComponent<Image>();
 
-        var help = At(root, "HelpButton", 836, 1820, 100, 90);
-        IconButton(help, FontIcons.CircleQuestion, Panel, Gold, 40f, ui.Help);
+        var help = Place.At(root, "HelpButton", 836, 1820, 100, 90);
+        Widgets.RoundButton(help, FontIcons.CircleQuestion, Palette.Night.Card, Palette.Gold, 40f, ui.Help);
     }
 
     private static Sprite ModeSprite(IRenderer renderer, string mode) => mode switch
