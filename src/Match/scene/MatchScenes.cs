@@ -10,7 +10,7 @@ namespace DazeVezivor;
 /// </summary>
 public static partial class MatchScenes
 {
-    public const string SceneName = "DazeVezivorMode";
+    public const string SceneName = HandOver.MatchSceneName;
     /// <summary>False for stand-alone test play: leaving then quits instead of returning to the lobby.</summary>
     public const string RunOnHandOverKey = "MatchRunOnHandOver";
 
