@@ -55,6 +55,12 @@ public static class Palette
         Color.FromHex("#E8394A"),
     };
 
+    /// <summary>The names of <see cref="SeatColors"/>, in the same order.</summary>
+    public static readonly string[] SeatColorNames = { "Green", "Blue", "Yellow", "Red" };
+
+    /// <summary>The index in <see cref="SeatColors"/> of a colour name ("Red", "Green", "Yellow", "Blue"); -1 for another name.</summary>
+    public static int SeatIndexOf(string? name) => Array.IndexOf(SeatColorNames, name ?? "");
+
     /// <summary>The light shades of <see cref="SeatColors"/>, in the same order.</summary>
     public static readonly Color[] SeatLightColors =
     {

@@ -122,11 +122,14 @@ public static partial class MainMenuScene
             ("NUMBER", "Number Ludo", "24 fixed moves · pure strategy, no luck", FontIcons.Bolt, Palette.Blue),
             ("DICE", "Dice Ludo", "Quick rounds · highest score wins", FontIcons.Dice, Palette.Green),
         };
+        const float modeHeight = 190, modeGap = 24;
+        var modeList = Place.At(page, "ModeList", Measures.Margin, 590 + below, Measures.ContentWidth, modes.Length * (modeHeight + modeGap) - modeGap);
+        Stack.Column(modeList, modeGap);
         for (int i = 0; i < modes.Length; i++)
         {
             var (mode, title, blurb, glyph, colour) = modes[i];
-            float top = 590 + below + i * 214;
-            var card = Widgets.Panel(page, "Mode" + mode, 40, top, 1000, 190, Palette.Surface, Measures.Radius + 8, Palette.Stroke).SceneObject;
+            var card = Stack.Item(modeList, "Mode" + mode, Measures.ContentWidth, modeHeight);
+            Widgets.Panel(card, Palette.Surface, Measures.Radius + 8, Palette.Stroke);
             var badge = Widgets.Panel(card, "Badge", 28, 31, 128, 128, colour.WithAlpha(0.18f), 36, colour, 3);
             Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 128, colour, 60);
             Widgets.Text(card, "Title", title, 186, 40, 540, 60, TypeScale.Body + 4, Palette.Text, FontWeight.Bold);
@@ -142,10 +145,13 @@ public static partial class MainMenuScene
             ("Rules", FontIcons.FileLines, "Game Rules", Palette.Violet, c => c.Show(c.ludoGameRules)),
             ("Help", FontIcons.Headset, "Help", Palette.Green, c => c.Show(c.helpAndDeckPopoverView)),
         };
+        const float tileWidth = 232, tileHeight = 200;
+        var tiles = Place.At(page, "Shortcuts", Measures.Margin, 1252 + below, Measures.ContentWidth, tileHeight);
+        Stack.Row(tiles, (Measures.ContentWidth - shortcuts.Length * tileWidth) / (shortcuts.Length - 1));
         for (int i = 0; i < shortcuts.Length; i++)
         {
             var s = shortcuts[i];
-            var tile = Widgets.Button(page, s.Name, "", 40 + i * 256, 1252 + below, 232, 200, ButtonStyle.Surface);
+            var tile = Widgets.Button(Stack.Item(tiles, s.Name, tileWidth, tileHeight), "", ButtonStyle.Surface, out _);
             ((Image)tile.TargetGraphic!).CornerRadius = Measures.Radius + 4;
             var badge = Widgets.Panel(tile.SceneObject, "Badge", 66, 26, 100, 100, s.Colour.WithAlpha(0.18f), 50);
             Widgets.Icon(badge.SceneObject, "Icon", s.Glyph, 0, 0, 100, s.Colour, 46);
@@ -153,7 +159,7 @@ public static partial class MainMenuScene
             wiring.On(tile, s.Open);
         }
     
-        LobbyLook.BuildHomeSections(page, home, 1252 + below + 200);
+        LobbyLook.BuildHomeSections(page, home, 1252 + below + tileHeight);
     }
 
     private static void BuildContestsPage(SceneObject page, ShellWiring wiring)
@@ -168,11 +174,14 @@ public static partial class MainMenuScene
             ("NUMBER", 50.0, 90.0, 2, 0.85f, Palette.Blue),
             ("DICE", 0.0, 5.0, 2, 0.3f, Palette.Green),
         };
+        const float cardHeight = 254, cardGap = 26;
+        var list = Place.At(page, "ContestList", Measures.Margin, 170, Measures.ContentWidth, contests.Length * (cardHeight + cardGap) - cardGap);
+        Stack.Column(list, cardGap);
         for (int i = 0; i < contests.Length; i++)
         {
             var (mode, fee, prize, players, filled, colour) = contests[i];
-            float top = 170 + i * 280;
-            var card = Widgets.Panel(page, "Contest" + i, 40, top, 1000, 254, Palette.Surface, Measures.Radius + 8, Palette.Stroke).SceneObject;
+            var card = Stack.Item(list, "Contest" + i, Measures.ContentWidth, cardHeight);
+            Widgets.Panel(card, Palette.Surface, Measures.Radius + 8, Palette.Stroke);
             Widgets.Tag(card, "Mode", mode, 32, 28, colour.WithAlpha(0.22f), colour, 44);
             Widgets.Icon(card, "Players", FontIcons.Users, 640, 28, 44, Palette.TextMuted, 28);
             Widgets.Text(card, "PlayerCount", players + " Players", 690, 28, 280, 44, TypeScale.Small + 1, Palette.TextMuted);
@@ -192,11 +201,13 @@ public static partial class MainMenuScene
     {
         Heading(page, "Add Coins", "Instant deposits · bonus on every pack", 30);
         var packs = new[] { (50, 0), (100, 5), (200, 5), (500, 10), (1000, 10), (2000, 15) };
+        var packSize = new Vector2(488, 316);
+        var grid = Place.At(page, "Packs", Measures.Margin, 170, Measures.ContentWidth, 3 * packSize.Y + 2 * 24);
+        Stack.Grid(grid, packSize, 2, new Vector2(Measures.ContentWidth - 2 * packSize.X, 24));
         for (int i = 0; i < packs.Length; i++)
         {
             var (amount, bonus) = packs[i];
-            float left = 40 + (i % 2) * 512, top = 170 + (i / 2) * 340;
-            var tile = Widgets.Button(page, "Pack" + amount, "", left, top, 488, 316, ButtonStyle.Surface);
+            var tile = Widgets.Button(Stack.Item(grid, "Pack" + amount, packSize.X, packSize.Y), "", ButtonStyle.Surface, out _);
             ((Image)tile.TargetGraphic!).CornerRadius = Measures.RadiusLarge;
             var o = tile.SceneObject;
             var stack = Widgets.Panel(o, "Coin", 184, 34, 120, 120, Palette.Gold, 60, Palette.GoldDeep, 6);
@@ -225,9 +236,12 @@ public static partial class MainMenuScene
         wiring.Balances.Add(Widgets.Text(card, "Total", Theme.Money(0), 48, 86, 700, 100, 80, Palette.Gold, FontWeight.Bold));
         string[] names = { "Deposit", "Winnings", "Bonus" };
         var amounts = new Label[3];
+        var boxes = Place.At(card, "Balances", 48, 210, 3 * 290 + 2 * Measures.Gap, 110);
+        Stack.Row(boxes, Measures.Gap);
         for (int i = 0; i < 3; i++)
         {
-            var box = Widgets.Panel(card, names[i] + "Box", 48 + i * 310, 210, 290, 110, Palette.Surface, Measures.Radius, Palette.Stroke).SceneObject;
+            var box = Stack.Item(boxes, names[i] + "Box", 290, 110);
+            Widgets.Panel(box, Palette.Surface, Measures.Radius, Palette.Stroke);
             Widgets.Text(box, "Name", names[i], 24, 14, 250, 38, TypeScale.Small, Palette.TextMuted);
             amounts[i] = Widgets.Text(box, "Amount", Theme.Money(0), 24, 52, 250, 48, TypeScale.Body, Palette.Text, FontWeight.Bold);
         }
@@ -257,9 +271,12 @@ public static partial class MainMenuScene
 
         string[] stats = { "Played", "Won", "Win Rate" };
         var values = new Label[3];
+        var statRow = Place.At(page, "Stats", Measures.Margin, 356, Measures.ContentWidth, 160);
+        Stack.Row(statRow, Measures.Gap);
         for (int i = 0; i < 3; i++)
         {
-            var box = Widgets.Panel(page, stats[i] + "Stat", 40 + i * 340, 356, 320, 160, Palette.Surface, Measures.Radius, Palette.Stroke).SceneObject;
+            var box = Stack.Item(statRow, stats[i] + "Stat", 320, 160);
+            Widgets.Panel(box, Palette.Surface, Measures.Radius, Palette.Stroke);
             values[i] = Widgets.Text(box, "Value", i == 2 ? "0%" : "0", 0, 24, 320, 70, 56, i == 1 ? Palette.Green : Palette.Text, FontWeight.Bold, TextAlignment.Center);
             Widgets.Text(box, "Name", stats[i], 0, 96, 320, 40, TypeScale.Small, Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
         }
@@ -277,10 +294,13 @@ public static partial class MainMenuScene
 
     private static void MenuRows(SceneObject page, ShellWiring wiring, float top, (string Name, string Glyph, string Text, Action<PopoverViewController> Open)[] rows)
     {
+        const float rowHeight = 130;
+        var list = Place.At(page, "Menu", Measures.Margin, top, Measures.ContentWidth, rows.Length * (rowHeight + Measures.Gap) - Measures.Gap);
+        Stack.Column(list, Measures.Gap);
         for (int i = 0; i < rows.Length; i++)
         {
             var r = rows[i];
-            var row = Widgets.Button(page, r.Name, "", 40, top + i * 150, 1000, 130, ButtonStyle.Surface);
+            var row = Widgets.Button(Stack.Item(list, r.Name, Measures.ContentWidth, rowHeight), "", ButtonStyle.Surface, out _);
             ((Image)row.TargetGraphic!).CornerRadius = Measures.Radius;
             var badge = Widgets.Panel(row.SceneObject, "Badge", 24, 21, 88, 88, Palette.GoldSoft, 28);
             Widgets.Icon(badge.SceneObject, "Icon", r.Glyph, 0, 0, 88, Palette.Gold, 40);
