@@ -117,10 +117,14 @@ internal static partial class LobbyLook
     private static void BuildRules(LudoGameRulesPopover sheet, SceneObject content)
     {
         var rules = sheet.IsContestRules ? ContestRules : GameRules;
+        const float rowHeight = 176;
+        var list = Place.At(content, "Rules", Measures.Margin, 180, Measures.ContentWidth, rules.Length * (rowHeight + Measures.Gap) - Measures.Gap);
+        Stack.Column(list, Measures.Gap);
         for (int i = 0; i < rules.Length; i++)
         {
             var (glyph, title, text) = rules[i];
-            var row = Widgets.Panel(content, "Rule" + (i + 1), 40, 180 + i * 196, 1000, 176, Palette.SurfaceHigh, Measures.Radius, Palette.Stroke).SceneObject;
+            var row = Stack.Item(list, "Rule" + (i + 1), Measures.ContentWidth, rowHeight);
+            Widgets.Panel(row, Palette.SurfaceHigh, Measures.Radius, Palette.Stroke);
             Widgets.Badge(row, "Badge", glyph, 28, 30, 116, i % 2 == 0 ? Palette.Gold : Palette.Violet);
             Widgets.Text(row, "Title", (i + 1) + ". " + title, 176, 22, 780, 56, TypeScale.Body, Palette.Text, FontWeight.Bold);
             Widgets.Text(row, "Text", text, 176, 78, 790, 84, TypeScale.Small + 1, Palette.TextMuted, wrap: true);

@@ -144,10 +144,13 @@ internal static partial class LobbyLook
             ("CardGame", FontIcons.Crown, "Rummy", "The classic card game", Palette.Violet, home.OnRummyButtonPresses, null),
             ("ComingSoon", FontIcons.Trophy, "Tournaments", "Big prize leagues", Palette.Cyan, home.ComingsoonButton, "SOON"),
         };
+        const float cardWidth = 488, cardHeight = 170;
+        var row = Place.At(content, "MoreGames", Measures.Margin, top + 126, Measures.ContentWidth, cardHeight);
+        Stack.Row(row, (Measures.ContentWidth - cards.Length * cardWidth) / (cards.Length - 1));
         for (int i = 0; i < cards.Length; i++)
         {
             var c = cards[i];
-            var button = Widgets.CardButton(content, c.Name, 40 + i * 512, top + 126, 488, 170, Palette.Surface, Palette.Stroke);
+            var button = Widgets.CardButton(Stack.Item(row, c.Name, cardWidth, cardHeight), Palette.Surface, Palette.Stroke);
             var o = button.SceneObject;
             Widgets.Badge(o, "Badge", c.Glyph, 28, 29, 112, c.Colour);
             Widgets.Text(o, "Title", c.Title, 164, 38, 300, 56, TypeScale.Body + 2, Palette.Text, FontWeight.Bold);

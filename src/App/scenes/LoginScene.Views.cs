@@ -88,12 +88,16 @@ public static partial class LoginScene
     private static void TrustRow(SceneObject view, float top)
     {
         var items = new[] { (FontIcons.Shield, "100% Secure", Palette.Green), (FontIcons.Bolt, "Instant Payouts", Palette.Gold), (FontIcons.Headset, "24x7 Support", Palette.Cyan) };
+        const float chipWidth = 312, chipHeight = 96, gap = 22;
+        var row = Place.At(view, "Trust", 50, top, items.Length * (chipWidth + gap) - gap, chipHeight);
+        Stack.Row(row, gap);
         for (int i = 0; i < items.Length; i++)
         {
             var (glyph, caption, color) = items[i];
-            var chip = Widgets.Panel(view, "Trust" + i, 50 + i * 334, top, 312, 96, Palette.SurfaceLow.WithAlpha(0.8f), 48, Palette.Stroke, 2);
-            Widgets.Icon(chip.SceneObject, "Icon", glyph, 16, 18, 60, color, 34);
-            Widgets.Text(chip.SceneObject, "Caption", caption, 80, 0, 224, 96, TypeScale.Small, Palette.Text, FontWeight.Bold);
+            var chip = Stack.Item(row, "Trust" + i, chipWidth, chipHeight);
+            Widgets.Panel(chip, Palette.SurfaceLow.WithAlpha(0.8f), 48, Palette.Stroke, 2);
+            Widgets.Icon(chip, "Icon", glyph, 16, 18, 60, color, 34);
+            Widgets.Text(chip, "Caption", caption, 80, 0, 224, chipHeight, TypeScale.Small, Palette.Text, FontWeight.Bold);
         }
     }
 
