@@ -21,16 +21,9 @@ public static partial class Widgets
     public static Label Label(SceneObject o, string text, float size, Color? color = null, TextAlignment align = TextAlignment.Center,
         FontWeight weight = FontWeight.Regular, bool rich = false, VerticalTextAlignment vertical = VerticalTextAlignment.Middle)
     {
-        var label = o.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color ?? Palette.Text;
-        label.Alignment = align;
+        var label = StyleText(o.AddComponent<Label>(), text, size, color ?? Palette.Text, weight, align, wrap: true);
         label.VerticalAlignment = vertical;
-        label.FontWeight = weight;
         label.RichText = rich;
-        label.WordWrap = true;
-        label.PointerMode = PointerMode.Ignores;
         return label;
     }
 
