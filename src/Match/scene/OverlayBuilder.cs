@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tavrolix.Engine;
-using static DazeVezivor.PlayUi;
 
 namespace DazeVezivor;
 
@@ -27,30 +26,30 @@ public static class OverlayBuilder
         SettingsAndHelp(parts, overlay);
         InfoPanels(parts, overlay);
 
-        var countdown = Fill(overlay, "TimerCountScreen");
-        Box(countdown, Dim, blocks: true);
-        var ring = Centered(countdown, "Ring", 300, 300);
-        Shape(ring, ShapeKind.Ring, Gold, 14f);
-        ui.timerMessageText = Text(Centered(countdown, "Number", 300, 300), "", 150, Gold, weight: FontWeight.Bold);
-        Text(Centered(countdown, "Caption", 700, 80, 0, -220), "MATCH STARTS IN", 44, Color.White, weight: FontWeight.Bold);
+        var countdown = Place.Fill(overlay, "TimerCountScreen");
+        Widgets.Box(countdown, Palette.Night.Dim, blocks: true);
+        var ring = Place.Centered(countdown, "Ring", 300, 300);
+        Widgets.Shape(ring, ShapeKind.Ring, Palette.Gold, 14f);
+        ui.timerMessageText = Widgets.Label(Place.Centered(countdown, "Number", 300, 300), "", 150, Palette.Gold, weight: FontWeight.Bold);
+        Widgets.Label(Place.Centered(countdown, "Caption", 700, 80, new Vector2(0, -220)), "MATCH STARTS IN", 44, Color.White, weight: FontWeight.Bold);
         countdown.SetActive(false);
         ui.timerCountScreen = countdown;
 
-        var (signUp, signUpCard) = Modal(overlay, "SignUpPopup", 860, 520);
-        Text(At(signUpCard, "Title", 40, 50, 780, 80), "READY FOR A REAL MATCH?", 46, Gold, weight: FontWeight.Bold);
-        Text(At(signUpCard, "Body", 60, 150, 740, 160), "The practice round is over. Continue to play against real players.", 34, Muted);
-        Button(At(signUpCard, "Continue", 230, 360, 400, 110), "CONTINUE", Gold, MatchArt.Ink, 42f, 55f, ui.SendSignUp);
+        var (signUp, signUpCard) = Widgets.Modal(overlay, "SignUpPopup", 860, 520);
+        Widgets.Label(Place.At(signUpCard, "Title", 40, 50, 780, 80), "READY FOR A REAL MATCH?", 46, Palette.Gold, weight: FontWeight.Bold);
+        Widgets.Label(Place.At(signUpCard, "Body", 60, 150, 740, 160), "The practice round is over. Continue to play against real players.", 34, Palette.Night.TextMuted);
+        Widgets.PillButton(Place.At(signUpCard, "Continue", 230, 360, 400, 110), "CONTINUE", Palette.Gold, Palette.Night.Ink, 42f, 55f, ui.SendSignUp);
         signUp.SetActive(false);
         ui.SignUpPopup = signUp;
 
-        var (reconnect, reconnectCard) = Modal(overlay, "FTUEReconnection", 760, 320);
-        Text(At(reconnectCard, "Text", 40, 60, 680, 200), "Reconnecting to the game server...", 40, Color.White, weight: FontWeight.Bold);
+        var (reconnect, reconnectCard) = Widgets.Modal(overlay, "FTUEReconnection", 760, 320);
+        Widgets.Label(Place.At(reconnectCard, "Text", 40, 60, 680, 200), "Reconnecting to the game server...", 40, Color.White, weight: FontWeight.Bold);
         reconnect.SetActive(false);
         ui.FTUEReconnationPanel = reconnect;
 
-        var waiting = CentreAt(overlay, "WaitingForPlayers", 540, 960, 760, 110);
-        Box(waiting, Color.FromHex("#1B1436").WithAlpha(0.92f), 55f, Gold, 3f);
-        FillText(waiting, "Text", "Waiting for players...", 40, Color.White, weight: FontWeight.Bold);
+        var waiting = Place.CentreAt(overlay, "WaitingForPlayers", 540, 960, 760, 110);
+        Widgets.Box(waiting, Color.FromHex("#1B1436").WithAlpha(0.92f), 55f, Palette.Gold, 3f);
+        Widgets.FillLabel(waiting, "Text", "Waiting for players...", 40, Color.White, weight: FontWeight.Bold);
         parts.Toast.WaitingForPlayerMessage = waiting;
 
         ChatPanel(parts, overlay);
@@ -59,9 +58,9 @@ public static class OverlayBuilder
 
     private static SceneObject Banner(SceneObject parent, string name, float x, float y, float w, float h, Color fill, string text, float size, Color textColor)
     {
-        var o = CentreAt(parent, name, x, y, w, h);
-        Box(o, fill, h / 2, Color.White.WithAlpha(0.6f), 4f);
-        FillText(o, "Text", text, size, textColor, weight: FontWeight.Bold);
+        var o = Place.CentreAt(parent, name, x, y, w, h);
+        Widgets.Box(o, fill, h / 2, Color.White.WithAlpha(0.6f), 4f);
+        Widgets.FillLabel(o, "Text", text, size, textColor, weight: FontWeight.Bold);
         o.Transform.LocalScale = Vector2.Zero;
         return o;
     }
@@ -73,29 +72,29 @@ public static class OverlayBuilder
         gs.lastMove = Banner(overlay, "LastMove", 540, 950, 560, 130, Color.FromHex("#E8394A"), "LAST MOVE!", 60, Color.White);
         gs.pointPanel = Banner(overlay, "PointPanel", 540, 950, 520, 130, Color.FromHex("#22B45E"), "+56 POINTS", 60, Color.White);
         gs.plusPoint = Banner(overlay, "PlusPoint", 540, 1100, 520, 100, Color.FromHex("#2F6BEA"), "+1 POINT A STEP", 42, Color.White);
-        var start = Banner(overlay, "StartPanel", 540, 950, 600, 150, Gold, "LET'S PLAY!", 72, MatchArt.Ink);
+        var start = Banner(overlay, "StartPanel", 540, 950, 600, 150, Palette.Gold, "LET'S PLAY!", 72, Palette.Night.Ink);
         ui.startPanel = start;
 
-        var extra = CentreAt(overlay, "ExtraScore", 540, 950, 860, 150);
-        Box(extra, Gold, 75f, Color.White, 5f);
-        gs.extraScoreText = FillText(extra, "Text", "", 50, MatchArt.Ink, weight: FontWeight.Bold);
+        var extra = Place.CentreAt(overlay, "ExtraScore", 540, 950, 860, 150);
+        Widgets.Box(extra, Palette.Gold, 75f, Color.White, 5f);
+        gs.extraScoreText = Widgets.FillLabel(extra, "Text", "", 50, Palette.Night.Ink, weight: FontWeight.Bold);
         extra.SetActive(false);
         gs.extraScore = extra;
 
-        var home = CentreAt(overlay, "TokenHome", 540, 800, 760, 120);
-        var homeImage = Box(home, Color.FromHex("#22B45E"), 60f, Color.White, 4f);
-        FillText(home, "Text", "A TOKEN IS HOME: IT COUNTS FIRST", 36, Color.White, weight: FontWeight.Bold);
+        var home = Place.CentreAt(overlay, "TokenHome", 540, 800, 760, 120);
+        var homeImage = Widgets.Box(home, Color.FromHex("#22B45E"), 60f, Color.White, 4f);
+        Widgets.FillLabel(home, "Text", "A TOKEN IS HOME: IT COUNTS FIRST", 36, Color.White, weight: FontWeight.Bold);
         home.SetActive(false);
         gs.tokenHome = home;
         _ = homeImage;
 
         // The tie-breaker darkens the board under the lines and the tokens.
-        var tie = Fill(boardLayer, "TieBreakerBackground");
-        OwnCanvas(tie, 200);
-        Box(tie, new Color(0.05f, 0.02f, 0.12f, 0.55f));
-        var tieTitle = CentreAt(tie, "Title", 540, 380, 700, 70);
-        Box(tieTitle, Gold, 35f);
-        FillText(tieTitle, "Text", "TIE BREAKER", 44, MatchArt.Ink, weight: FontWeight.Bold);
+        var tie = Place.Fill(boardLayer, "TieBreakerBackground");
+        Widgets.OwnCanvas(tie, 200);
+        Widgets.Box(tie, new Color(0.05f, 0.02f, 0.12f, 0.55f));
+        var tieTitle = Place.CentreAt(tie, "Title", 540, 380, 700, 70);
+        Widgets.Box(tieTitle, Palette.Gold, 35f);
+        Widgets.FillLabel(tieTitle, "Text", "TIE BREAKER", 44, Palette.Night.Ink, weight: FontWeight.Bold);
         tie.SetActive(false);
         gs.tieBreakerBgNumberMode = tie;
 
@@ -103,46 +102,46 @@ public static class OverlayBuilder
         var sixes = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var six = CentreAt(overlay, "Six" + i, 220 + i * 52, 1456, 46, 46);
-            Picture(six, MatchArt.DiceFace(renderer, 6));
+            var six = Place.CentreAt(overlay, "Six" + i, 220 + i * 52, 1456, 46, 46);
+            Widgets.Picture(six, MatchArt.DiceFace(renderer, 6));
             six.SetActive(false);
             sixes[i] = six;
         }
         (gs.firstSix, gs.secondSix, gs.lastSix) = (sixes[0], sixes[1], sixes[2]);
 
-        var particles = CentreAt(overlay, "HomeParticles", 540, 960, 10, 10);
+        var particles = Place.CentreAt(overlay, "HomeParticles", 540, 960, 10, 10);
         gs.homePartical = particles.AddComponent<ParticleBurst>();
     }
 
     private static void ServerMessages(MatchPlayParts parts, SceneObject overlay)
     {
         var gs = parts.Gs;
-        var top = CentreAt(overlay, "ServerTopToast", 540, 110, 960, 120);
-        Box(top, Color.FromHex("#1B1436").WithAlpha(0.95f), 30f, Gold, 3f);
-        gs.serverTopToastText = Text(At(top, "Text", 30, 0, 900, 120), "", 34, Color.White, weight: FontWeight.Bold);
+        var top = Place.CentreAt(overlay, "ServerTopToast", 540, 110, 960, 120);
+        Widgets.Box(top, Color.FromHex("#1B1436").WithAlpha(0.95f), 30f, Palette.Gold, 3f);
+        gs.serverTopToastText = Widgets.Label(Place.At(top, "Text", 30, 0, 900, 120), "", 34, Color.White, weight: FontWeight.Bold);
         top.SetActive(false);
         gs.serverTopToast = top;
 
-        var center = CentreAt(overlay, "ServerCenterToast", 540, 960, 860, 200);
-        Box(center, Color.FromHex("#1B1436").WithAlpha(0.95f), 40f, Gold, 4f);
-        gs.serverCenterToastText = Text(At(center, "Text", 30, 0, 800, 200), "", 40, Color.White, weight: FontWeight.Bold);
+        var center = Place.CentreAt(overlay, "ServerCenterToast", 540, 960, 860, 200);
+        Widgets.Box(center, Color.FromHex("#1B1436").WithAlpha(0.95f), 40f, Palette.Gold, 4f);
+        gs.serverCenterToastText = Widgets.Label(Place.At(center, "Text", 30, 0, 800, 200), "", 40, Color.White, weight: FontWeight.Bold);
         center.SetActive(false);
         gs.serverCenterToast = center;
 
-        var tip = CentreAt(overlay, "ServerToolTip", 540, 400, 700, 90);
-        Box(tip, Gold, 20f);
-        gs.serverToolTipsText = Text(At(tip, "Text", 20, 0, 660, 90), "", 32, MatchArt.Ink, weight: FontWeight.Bold);
+        var tip = Place.CentreAt(overlay, "ServerToolTip", 540, 400, 700, 90);
+        Widgets.Box(tip, Palette.Gold, 20f);
+        gs.serverToolTipsText = Widgets.Label(Place.At(tip, "Text", 20, 0, 660, 90), "", 32, Palette.Night.Ink, weight: FontWeight.Bold);
         tip.SetActive(false);
         gs.serverToolTips = tip;
 
-        var popup = Fill(overlay, "ServerCommonPopup");
-        Box(popup, Dim, blocks: true);
-        var content = Centered(popup, "Content", 860, 560);
-        Box(content, Panel, 44f, Stroke, 3f, blocks: true);
-        gs.serverCommonPopupTitle = Text(At(content, "Title", 40, 40, 780, 80), "", 46, Gold, weight: FontWeight.Bold);
-        gs.serverCommonPopupMessage = Text(At(content, "Message", 50, 130, 760, 200), "", 34, Color.White);
-        var loader = Centered(content, "Loader", 80, 80, 0, 10);
-        Shape(loader, ShapeKind.Ring, Gold, 8f).EndDeg = 270f;
+        var popup = Place.Fill(overlay, "ServerCommonPopup");
+        Widgets.Box(popup, Palette.Night.Dim, blocks: true);
+        var content = Place.Centered(popup, "Content", 860, 560);
+        Widgets.Box(content, Palette.Night.Card, 44f, Palette.Night.CardStroke, 3f, blocks: true);
+        gs.serverCommonPopupTitle = Widgets.Label(Place.At(content, "Title", 40, 40, 780, 80), "", 46, Palette.Gold, weight: FontWeight.Bold);
+        gs.serverCommonPopupMessage = Widgets.Label(Place.At(content, "Message", 50, 130, 760, 200), "", 34, Color.White);
+        var loader = Place.Centered(content, "Loader", 80, 80, new Vector2(0, 10));
+        Widgets.Shape(loader, ShapeKind.Ring, Palette.Gold, 8f).EndDeg = 270f;
         var spin = loader.AddComponent<LoopAnimator>();
         spin.animation = LoopAnimation.Spin;
         loader.SetActive(false);
@@ -151,8 +150,8 @@ public static class OverlayBuilder
         var texts = new List<Label>();
         for (int i = 0; i < 2; i++)
         {
-            var b = Centered(content, "Button" + i, 280, 100, 150, -163.6f);
-            var button = Button(b, "", Color.FromHex("#22B45E"), Color.White, 38f, 50f);
+            var b = Place.Centered(content, "Button" + i, 280, 100, new Vector2(150, -163.6f));
+            var button = Widgets.PillButton(b, "", Color.FromHex("#22B45E"), Color.White, 38f, 50f);
             buttons.Add(button);
             texts.Add(b.Find("Caption")!.GetComponent<Label>()!);
             b.SetActive(false);
@@ -167,8 +166,8 @@ public static class OverlayBuilder
     private static void SettingsAndHelp(MatchPlayParts parts, SceneObject overlay)
     {
         var ui = parts.Ui;
-        var (settings, card) = Modal(overlay, "SettingsPanel", 820, 860);
-        Text(At(card, "Title", 40, 36, 740, 80), "SETTINGS", 52, Gold, weight: FontWeight.Bold);
+        var (settings, card) = Widgets.Modal(overlay, "SettingsPanel", 820, 860);
+        Widgets.Label(Place.At(card, "Title", 40, 36, 740, 80), "SETTINGS", 52, Palette.Gold, weight: FontWeight.Bold);
         parts.MusicSwitch = SwitchRow(card, "Music", FontIcons.Music, 150, out var musicOn, out var musicOff);
         var music = card.AddComponent<MusicOnAndOff>();
         (music.musicOnImage, music.musicOffImage) = (musicOn.SceneObject, musicOff.SceneObject);
@@ -186,21 +185,21 @@ public static class OverlayBuilder
         vibrateOn.Clicked.Add(vibrate.VibrateOnBtn);
         vibrateOff.Clicked.Add(vibrate.VibrateOffBtn);
         parts.Sound.switches.AddRange(new MatchAudioSwitch[] { music, sound, vibrate });
-        Button(At(card, "Help", 60, 560, 320, 110), "HOW TO PLAY", PanelLight, Color.White, 32f, 55f, ui.Help);
-        Button(At(card, "Exit", 440, 560, 320, 110), "LEAVE GAME", Color.FromHex("#E8394A"), Color.White, 32f, 55f, ui.ExitYesBtn);
-        Button(At(card, "Close", 210, 710, 400, 100), "BACK", Gold, MatchArt.Ink, 36f, 50f, ui.ExitNoBtn);
+        Widgets.PillButton(Place.At(card, "Help", 60, 560, 320, 110), "HOW TO PLAY", Palette.Night.CardHigh, Color.White, 32f, 55f, ui.Help);
+        Widgets.PillButton(Place.At(card, "Exit", 440, 560, 320, 110), "LEAVE GAME", Color.FromHex("#E8394A"), Color.White, 32f, 55f, ui.ExitYesBtn);
+        Widgets.PillButton(Place.At(card, "Close", 210, 710, 400, 100), "BACK", Palette.Gold, Palette.Night.Ink, 36f, 50f, ui.ExitNoBtn);
         settings.SetActive(false);
         settings.GetComponent<Image>()!.Enabled = false;
         ui.settingPanel = settings;
 
-        var (help, helpCard) = Modal(overlay, "HelpPanel", 900, 1100);
-        Text(At(helpCard, "Title", 40, 36, 820, 80), "HOW TO PLAY", 52, Gold, weight: FontWeight.Bold);
-        var view = At(helpCard, "View", 40, 130, 820, 800);
+        var (help, helpCard) = Widgets.Modal(overlay, "HelpPanel", 900, 1100);
+        Widgets.Label(Place.At(helpCard, "Title", 40, 36, 820, 80), "HOW TO PLAY", 52, Palette.Gold, weight: FontWeight.Bold);
+        var view = Place.At(helpCard, "View", 40, 130, 820, 800);
         view.AddComponent<RectMask>();
-        var content = At(view, "Content", 0, 0, 820, 800);
-        Text(content, HelpText, 32, Color.White, TextAlignment.Left).VerticalAlignment = VerticalTextAlignment.Top;
+        var content = Place.At(view, "Content", 0, 0, 820, 800);
+        Widgets.Label(content, HelpText, 32, Color.White, TextAlignment.Left).VerticalAlignment = VerticalTextAlignment.Top;
         ui.helpPanelContant = content;
-        Button(At(helpCard, "Close", 250, 960, 400, 100), "GOT IT", Gold, MatchArt.Ink, 36f, 50f, ui.HelpCloseBtn);
+        Widgets.PillButton(Place.At(helpCard, "Close", 250, 960, 400, 100), "GOT IT", Palette.Gold, Palette.Night.Ink, 36f, 50f, ui.HelpCloseBtn);
         help.SetActive(false);
         help.GetComponent<Image>()!.Enabled = false;
         ui.helpPanel = help;
@@ -214,12 +213,12 @@ public static class OverlayBuilder
 
     private static Button SwitchRow(SceneObject card, string name, string glyph, float top, out Button on, out Button off)
     {
-        var row = At(card, name + "Row", 60, top, 700, 110);
-        Box(row, PanelLight, 30f);
-        Icon(row, "Icon", glyph, 60, 55, 40, Gold);
-        Text(At(row, "Label", 120, 0, 320, 110), name.ToUpperInvariant(), 38, Color.White, TextAlignment.Left, FontWeight.Bold);
-        on = Button(At(row, "On", 480, 20, 190, 70), "ON", Color.FromHex("#22B45E"), Color.White, 32f, 35f);
-        off = Button(At(row, "Off", 480, 20, 190, 70), "OFF", Color.FromHex("#5A5380"), Color.White, 32f, 35f);
+        var row = Place.At(card, name + "Row", 60, top, 700, 110);
+        Widgets.Box(row, Palette.Night.CardHigh, 30f);
+        Widgets.IconAt(row, "Icon", glyph, 60, 55, 40, Palette.Gold);
+        Widgets.Label(Place.At(row, "Label", 120, 0, 320, 110), name.ToUpperInvariant(), 38, Color.White, TextAlignment.Left, FontWeight.Bold);
+        on = Widgets.PillButton(Place.At(row, "On", 480, 20, 190, 70), "ON", Color.FromHex("#22B45E"), Color.White, 32f, 35f);
+        off = Widgets.PillButton(Place.At(row, "Off", 480, 20, 190, 70), "OFF", Color.FromHex("#5A5380"), Color.White, 32f, 35f);
         off.SceneObject.SetActive(false);
         return on;
     }
@@ -229,10 +228,10 @@ public static class OverlayBuilder
         var ui = parts.Ui;
         SceneObject Info(string name, int k, string text, Action close)
         {
-            var o = CentreAt(overlay, name, 540, 950, 760, 300);
-            Box(o, MatchArt.Colors[k], 40f, Color.White, 5f, blocks: true);
-            Text(At(o, "Text", 40, 30, 680, 160), text, 36, Color.White, weight: FontWeight.Bold);
-            Button(At(o, "Close", 230, 190, 300, 84), "OK", Color.White, MatchArt.Colors[k], 36f, 42f, close);
+            var o = Place.CentreAt(overlay, name, 540, 950, 760, 300);
+            Widgets.Box(o, Palette.SeatColors[k], 40f, Color.White, 5f, blocks: true);
+            Widgets.Label(Place.At(o, "Text", 40, 30, 680, 160), text, 36, Color.White, weight: FontWeight.Bold);
+            Widgets.PillButton(Place.At(o, "Close", 230, 190, 300, 84), "OK", Color.White, Palette.SeatColors[k], 36f, 42f, close);
             o.Transform.LocalScale = Vector2.Zero;
             return o;
         }
@@ -245,20 +244,20 @@ public static class OverlayBuilder
     private static void ChatPanel(MatchPlayParts parts, SceneObject overlay)
     {
         var ui = parts.Ui;
-        var root = Fill(overlay, "QuickChat");
-        var card = CentreAt(root, "Card", 540, 1400, 1000, 640);
-        Box(card, Panel, 44f, Stroke, 3f, blocks: true);
+        var root = Place.Fill(overlay, "QuickChat");
+        var card = Place.CentreAt(root, "Card", 540, 1400, 1000, 640);
+        Widgets.Box(card, Palette.Night.Card, 44f, Palette.Night.CardStroke, 3f, blocks: true);
         var group = card.AddComponent<CanvasGroup>();
-        Text(At(card, "Title", 40, 24, 700, 70), "QUICK CHAT", 40, Gold, TextAlignment.Left, FontWeight.Bold);
-        var close = At(card, "Close", 900, 20, 70, 70);
-        var closeButton = IconButton(close, FontIcons.Xmark, PanelLight, Color.White, 32f);
+        Widgets.Label(Place.At(card, "Title", 40, 24, 700, 70), "QUICK CHAT", 40, Palette.Gold, TextAlignment.Left, FontWeight.Bold);
+        var close = Place.At(card, "Close", 900, 20, 70, 70);
+        var closeButton = Widgets.RoundButton(close, FontIcons.Xmark, Palette.Night.CardHigh, Color.White, 32f);
         closeButton.Clicked.Add(ui.EmojiClose);
         ui.emojiCloseBtn = closeButton;
 
         for (int i = 0; i < FirstEmojiMessage; i++)
         {
-            var item = At(card, "Message" + i, 30 + i % 2 * 475, 110 + i / 2 * 92, 465, 80);
-            var button = Button(item, "", PanelLight, Color.White, 32f, 40f);
+            var item = Place.At(card, "Message" + i, 30 + i % 2 * 475, 110 + i / 2 * 92, 465, 80);
+            var button = Widgets.PillButton(item, "", Palette.Night.CardHigh, Color.White, 32f, 40f);
             var message = item.AddComponent<MessageItem>();
             message.btnItem = button;
             message.txtMessage = item.Find("Caption")!.GetComponent<Label>();
@@ -268,9 +267,9 @@ public static class OverlayBuilder
         for (int i = 0; i < glyphs.Length; i++)
         {
             int number = FirstEmojiMessage + i;
-            var e = At(card, "Emoji" + i, 40 + i * 158, 490, 120, 120);
+            var e = Place.At(card, "Emoji" + i, 40 + i * 158, 490, 120, 120);
             var emojiHandler = parts.Emoji;
-            IconButton(e, glyphs[i], Color.FromHex("#3D2E8A"), Gold, 56f, () => emojiHandler.InsidePopUpEmojiClick(number));
+            Widgets.RoundButton(e, glyphs[i], Color.FromHex("#3D2E8A"), Palette.Gold, 56f, () => emojiHandler.InsidePopUpEmojiClick(number));
         }
         ui.emojiPanel = card;
 
