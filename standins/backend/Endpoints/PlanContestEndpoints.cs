@@ -12,7 +12,7 @@ namespace Tavrolix.Standins.Backend.Endpoints;
 public sealed class PlanContestEndpoints : IEndpointModule
 {
     /// <summary>The order in which a fee is taken from the balances; a refund goes back where it came from.</summary>
-    private static readonly string[] Balances = ["cash", "winCash", "bonus"];
+    private static readonly BalanceKind[] Balances = [BalanceKind.Cash, BalanceKind.Winnings, BalanceKind.Bonus];
 
     public void Map(ApiRoutes api)
     {
@@ -82,21 +82,32 @@ public sealed class PlanContestEndpoints : IEndpointModule
         if (area.IsFull(contest))
             return Reply.Fail(StatusCodes.Status400BadRequest, "This contest is full. Try another one.");
 
-        double fee = contest.Int("entryFee");
-        if (call.World.TotalBalance(me) < fee)
+        decimal fee = contest.Int("entryFee");
+        if (WalletLedger.Total(me) < fee)
             return Reply.Fail(StatusCodes.Status400BadRequest, "Insufficient balance. Add cash to join this contest.");
 
-        var paid = new JsonObject();
+        // Deposited money first, then winnings, then bonus; one ledger row for the whole fee.
+        var parts = new List<(BalanceKind Kind, decimal Amount)>();
         var left = (decimal)fee;
-        foreach (var field in Balances)
+        foreach (var kind in Balances)
         {
-            var have = (decimal)me.Num(field);
-            var take = Math.Min(have, left);
+            var take = Math.Min(WalletLedger.Balance(me, kind), left);
             if (take <= 0) continue;
-            me[field] = (double)(have - take);
-            paid[field] = (double)take;
+            parts.Add((kind, take));
             left -= take;
         }
+        JsonObject row;
+        try
+        {
+            row = call.World.Wallet.Debit(me, parts, LedgerKinds.EntryFee("Contest entry - " + contest.Str("name"), contest.Str("_id")), call.Now);
+        }
+        catch (LedgerRefusedException e)
+        {
+            return Reply.Fail(StatusCodes.Status400BadRequest, e.Message);
+        }
+        var paid = new JsonObject();
+        foreach (var (kind, amount) in parts)
+            paid[WalletLedger.Field(kind)] = amount;
 
         var now = JsonAccess.IsoTime(call.Now);
         var entry = new JsonObject
@@ -115,6 +126,7 @@ public sealed class PlanContestEndpoints : IEndpointModule
             ["updatedAt"] = now,
             ["__v"] = 0,
             ["paid"] = paid,
+            ["debitRow"] = row.Str("_id"),
         };
         area.Entries.Add(entry);
         contest["totalJoined"] = contest.Int("totalJoined") + 1;
@@ -132,18 +144,28 @@ public sealed class PlanContestEndpoints : IEndpointModule
             return Reply.Fail(StatusCodes.Status400BadRequest, "This contest has ended and can no longer be left");
 
         decimal refunded = 0;
-        foreach (var (field, amount) in entry.Obj("paid") ?? new JsonObject())
+        var paid = entry.Obj("paid") ?? new JsonObject();
+        foreach (var (_, amount) in paid)
+            refunded += amount is null ? 0m : (decimal)JsonAccess.AsDouble(amount);
+        try
         {
-            var value = amount is null ? 0m : (decimal)JsonAccess.AsDouble(amount);
-            me[field] = (double)((decimal)me.Num(field) + value);
-            refunded += value;
+            if (entry.Str("debitRow") is { Length: > 0 } rowId)
+                call.World.Wallet.Refund(rowId, "Left the contest", call.Now);
+            else
+                foreach (var kind in Balances)
+                    if ((decimal)paid.Num(WalletLedger.Field(kind)) is > 0 and var amount)
+                        call.World.Wallet.Credit(me, kind, amount, LedgerKinds.Refund("Refund - Contest entry - " + contest?.Str("name"), "Left the contest"), call.Now);
+        }
+        catch (LedgerRefusedException e)
+        {
+            return Reply.Fail(StatusCodes.Status400BadRequest, e.Message);
         }
         entry["isDeleted"] = true;
         entry["isActive"] = false;
         entry["status"] = "left";
         entry["updatedAt"] = JsonAccess.IsoTime(call.Now);
         if (contest is not null) contest["totalJoined"] = Math.Max(0, contest.Int("totalJoined") - 1);
-        return Reply.Ok(EntryRecord(entry), "You have left the contest. " + Rupees((double)refunded) + " refunded to your wallet.");
+        return Reply.Ok(EntryRecord(entry), "You have left the contest. " + Rupees(refunded) + " refunded to your wallet.");
     }
 
     /// <summary>One report day per fixture day, each carrying the counts of the player's newest live entry.</summary>
@@ -275,8 +297,9 @@ public sealed class PlanContestEndpoints : IEndpointModule
     {
         var copy = entry.DeepClone().AsObject();
         copy.Remove("paid");
+        copy.Remove("debitRow");
         return copy;
     }
 
-    private static string Rupees(double amount) => "₹" + amount.ToString("0.##", CultureInfo.InvariantCulture);
+    private static string Rupees(decimal amount) => "₹" + amount.ToString("0.##", CultureInfo.InvariantCulture);
 }
