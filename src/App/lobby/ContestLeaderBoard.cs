@@ -113,7 +113,7 @@ public sealed class LeaderboardDetailViewContest : Component
         }
         if (scrollRect is not null)
         {
-            if (scrollRect.Content is { } c) c.LocalPosition = Vector2.Zero;
+            if (scrollRect.Content is { } c) c.AnchoredPosition = Vector2.Zero;
             scrollRect.VerticalNormalizedPosition = 1;
         }
         nothingToShowLabel?.SetActive(false);

@@ -15,7 +15,7 @@ public sealed class LeaderboardTabGroup : Component
     public LeaderboardTabButton? selectedTab;
     public TabTransitionManager? transitionManager;
 
-    protected override void OnCreate() => StartRoutine(StartOnNextFrame());
+    protected override void OnStart() => StartRoutine(StartOnNextFrame());
 
     private IEnumerator StartOnNextFrame()
     {

@@ -74,7 +74,7 @@ public sealed class LudoQuickPage : LeftPopoverPage
         rect.MoveOutOfScreen(RectTransformExtensions.Direction.Left, true, () =>
         {
             SceneObject.SetActive(false);
-            if (scrollview?.Content is { } list) list.LocalPosition = Vector2.Zero;
+            if (scrollview?.Content is { } list) list.AnchoredPosition = Vector2.Zero;
         }, HideDuration);
     }
 

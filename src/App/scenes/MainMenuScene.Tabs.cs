@@ -149,37 +149,8 @@ public static partial class MainMenuScene
         }
     }
 
-    private static void BuildContestsPage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Contests", "Join a table, beat the board, take the prize", 30);
-        var filter = ThemeWidgets.IconButton(page, "Filter", FontIcons.Bars, 944, 44, 96, Theme.Surface, Theme.Text);
-        wiring.On(filter, c => c.Show(c.filterPage));
-        var contests = new[]
-        {
-            ("CLASSIC", 10.0, 18.0, 2, 0.7f, Theme.Red),
-            ("CLASSIC", 25.0, 90.0, 4, 0.45f, Theme.Red),
-            ("NUMBER", 50.0, 90.0, 2, 0.85f, Theme.Blue),
-            ("DICE", 0.0, 5.0, 2, 0.3f, Theme.Green),
-        };
-        for (int i = 0; i < contests.Length; i++)
-        {
-            var (mode, fee, prize, players, filled, colour) = contests[i];
-            float top = 170 + i * 280;
-            var card = ThemeWidgets.Panel(page, "Contest" + i, 40, top, 1000, 254, Theme.Surface, Theme.Radius + 8, Theme.Stroke).SceneObject;
-            ThemeWidgets.Tag(card, "Mode", mode, 32, 28, colour.WithAlpha(0.22f), colour, 44);
-            ThemeWidgets.Icon(card, "Players", FontIcons.Users, 640, 28, 44, Theme.TextMuted, 28);
-            ThemeWidgets.Text(card, "PlayerCount", players + " Players", 690, 28, 280, 44, Theme.SmallSize + 1, Theme.TextMuted);
-            ThemeWidgets.Text(card, "PrizeCaption", "Prize Pool", 32, 92, 300, 40, Theme.SmallSize, Theme.TextMuted);
-            ThemeWidgets.Text(card, "Prize", Theme.Money(prize), 32, 128, 420, 76, 60, Theme.Gold, FontWeight.Bold);
-            ThemeWidgets.Panel(card, "Track", 360, 150, 330, 14, new Color(1, 1, 1, 0.08f), 7);
-            ThemeWidgets.Panel(card, "Fill", 360, 150, 330 * filled, 14, colour, 7);
-            ThemeWidgets.Text(card, "Spots", $"{(int)(filled * 100)}% full", 360, 170, 330, 40, Theme.SmallSize - 2, Theme.TextFaint);
-            string entry = fee > 0 ? Theme.Money(fee) : "FREE";
-            ThemeWidgets.Text(card, "EntryCaption", "Entry", 740, 86, 228, 30, Theme.SmallSize - 2, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
-            var join = ThemeWidgets.Button(card, "Join", entry, 740, 122, 228, 100, ButtonStyle.Green);
-            wiring.On(join, c => c.Show(c.ludoQuickPage));
-        }
-    }
+    // The contests tab shows what the server returns: its page, GameContestController, builds its own look.
+    private static void BuildContestsPage(SceneObject page, ShellWiring wiring) { }
 
     private static void BuildStorePage(SceneObject page, ShellWiring wiring)
     {

@@ -199,12 +199,14 @@ public sealed class PlanContestEndpoints : IEndpointModule
         return Reply.Ok(days, "Contest report fetched successfully");
     }
 
-    /// <summary>Every contest the player joined, finished ones from the fixture's history first, newest join first.</summary>
+    /// <summary>Every finished contest the player joined, newest join first.</summary>
     private static IResult GetHistory(ApiCall call, PlanContestWorld area)
     {
         var me = call.Me.Str("_id");
         var rows = new List<(string CreatedAt, JsonObject Row)>();
-        foreach (var entry in area.Entries.Where(e => e.Str("userId") == me && e.Str("status") != "left"))
+        // Entries whose contest has ended; a running one has no result yet.
+        foreach (var entry in area.Entries.Where(e => e.Str("userId") == me && e.Str("status") != "left"
+                     && area.ContestById(e.Str("contestId")) is { } c && area.HasEnded(c, call.Now)))
         {
             var contest = area.ContestById(entry.Str("contestId"));
             var row = EntryRecord(entry);
