@@ -25,6 +25,9 @@ public sealed class GameContestController : PageController
     /// <summary>The current UTC time the cards count down against.</summary>
     public Func<DateTime> utcNow = () => DateTime.UtcNow;
 
+    /// <summary>The number of list replies handled, for those who wait on a load.</summary>
+    public int repliesHandled;
+
     /// <summary>The cards on screen, in list order.</summary>
     public readonly List<ContestCardItem> myContestCards = new();
     public readonly List<ContestCardItem> liveContestCards = new();
@@ -85,6 +88,7 @@ public sealed class GameContestController : PageController
         var list = await GetContestList();
         if (IsDestroyed) return;
         backendData = list.Where(c => c is not null).Select(ToCard).ToList();
+        repliesHandled++;
         PopulateUI();
     }
 
@@ -96,6 +100,7 @@ public sealed class GameContestController : PageController
         if (IsDestroyed) return;
         // An entry without its id cannot be left, and one without its contest has nothing to show.
         backendDataLive = list.Where(e => e is { contestIdLive: not null } && !string.IsNullOrEmpty(e._id)).Select(ToLiveCard).ToList();
+        repliesHandled++;
         PopulateUI();
     }
 

@@ -27,6 +27,7 @@ public sealed class PlanContestEndpoints : IEndpointModule
         api.Get("user/contest/joined-details", call => GetHistory(call, Area(call)));
         api.Post("__test/plan-contest", call => SetContestState(call, Area(call)), auth: false);
         api.Get("__test/plan-entries", call => GetEntries(call, Area(call)), auth: false);
+        api.Post("__test/plan-entry", call => SetEntryFields(call, Area(call)), auth: false);
     }
 
     private static string RouteId(ApiCall call) => (string?)call.Http.Request.RouteValues["id"] ?? "";
@@ -269,6 +270,16 @@ public sealed class PlanContestEndpoints : IEndpointModule
         if (call.Body.Obj("fields") is { } fields)
             contest.Merge(fields);
         return Reply.Ok(contest.DeepClone(), "Contest updated");
+    }
+
+    /// <summary>Changes fields of a joined entry, for replies a test needs (an entry without its id, say).</summary>
+    private static IResult SetEntryFields(ApiCall call, PlanContestWorld area)
+    {
+        var entry = area.EntryById(call.Body.Str("_id"));
+        if (entry is null)
+            return Reply.Fail(StatusCodes.Status404NotFound, "Joined contest not found");
+        entry.Merge(call.Body.Obj("fields"));
+        return Reply.Ok(EntryRecord(entry), "Entry updated");
     }
 
     private static IResult GetEntries(ApiCall call, PlanContestWorld area) =>
