@@ -125,7 +125,7 @@ public sealed class LeaderboardDetailViewContest : Component
     {
         if (nothingToShowLabel is null) return;
         nothingToShowLabel.SetActive(true);
-        if (nothingToShowLabel.GetComponentInChildren<Label>() is { } label) label.Text = message;
+        if (nothingToShowLabel.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = message;
         scrollRect?.SceneObject.SetActive(false);
     }
 

@@ -64,7 +64,7 @@ public sealed class HistoryManager : Component
     {
         if (emptyMessageObj is null) return;
         emptyMessageObj.SetActive(true);
-        if (emptyMessageObj.GetComponentInChildren<Label>() is { } label) label.Text = msg;
+        if (emptyMessageObj.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = msg;
     }
 }
 

@@ -233,6 +233,6 @@ public sealed class LeaderboardDetailView : Component
 
     private void SetLabelText(string text)
     {
-        if (nothingToShowLabel?.GetComponentInChildren<Label>() is { } label) label.Text = text;
+        if (nothingToShowLabel?.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = text;
     }
 }
