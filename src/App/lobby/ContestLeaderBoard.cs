@@ -77,7 +77,7 @@ public sealed class LeaderboardDetailViewContest : Component
 {
     public static readonly Color OwnRowColor = new(0.64705884f, 0.7137255f, 1f, 1f);
 
-    public Func<SceneObject, LeaderboardCell>? cellPrefab;
+    public RowTemplate<LeaderboardCell>? cellPrefab;
     public ScrollRect? scrollRect;
     public SceneObject? nothingToShowLabel;
     public readonly List<LeaderboardCell> activeCells = new();
@@ -105,7 +105,7 @@ public sealed class LeaderboardDetailViewContest : Component
         var myId = UserDataContext.HasInstance ? UserDataContext.Instance.UserData?._id : null;
         foreach (var item in leaderboardItems)
         {
-            var cell = cellPrefab(content);
+            var cell = cellPrefab.Make(content);
             cell.UpdateData(item, item.rank);
             cell.SetHighlightColor(!string.IsNullOrEmpty(myId) && item.userId == myId ? ownRowColor : rowColor);
             LoadProfileImage(cell, item);

@@ -30,7 +30,7 @@ public sealed class ContestReportUI : LeftPopoverPage
     public SceneObject? toggleGroup;
     public SceneObject? detailPanel;
     /// <summary>Makes one date toggle under the given parent: a toggle with a text label among its children.</summary>
-    public Func<SceneObject, SceneObject>? togglePrefab;
+    public RowTemplate<SceneObject>? togglePrefab;
     public readonly Dictionary<string, GetContestReortData> reportData = new(StringComparer.Ordinal);
     public RectTransform? rectTransform;
 
@@ -44,7 +44,6 @@ public sealed class ContestReportUI : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (detailPanel is null) LobbyLook.Build(this, LobbyLook.BuildContestReport);
         rectTransform ??= Transform;
         base.OnCreate();
     }
@@ -100,7 +99,7 @@ public sealed class ContestReportUI : LeftPopoverPage
             var key = ContestDates.Day(day.reportDate);
             reportData[key] = day;
 
-            var o = togglePrefab(toggleGroup);
+            var o = togglePrefab.Make(toggleGroup);
             var toggle = o.GetComponent<Toggle>() ?? o.GetComponentInChildren<Toggle>();
             var label = o.GetComponentInChildren<Label>(includeInactive: true);
             var utc = day.reportDate.Kind == DateTimeKind.Local ? day.reportDate.ToUniversalTime() : day.reportDate;

@@ -23,7 +23,7 @@ public sealed class FilterPage : BottomSheetPopoverPage
     public Color inActiveLabelColor = Color.White;
     public Color inActiveBGColor = Color.Gray;
     /// <summary>Makes one chip under the given row.</summary>
-    public Func<SceneObject, MatchFilterButton>? chipTemplate;
+    public RowTemplate<MatchFilterButton>? chipTemplate;
     public List<MatchFilterButton> gameTypeFilterButton = new();
     public SceneObject? gameTypeParent;
     public SceneObject? winnersParent;
@@ -38,7 +38,6 @@ public sealed class FilterPage : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (gameTypeParent is null) LobbyLook.Build(this, LobbyLook.BuildFilterSheet);
         rectTransform ??= Transform;
         contRectTransform ??= content;
         base.OnCreate();
@@ -102,7 +101,7 @@ public sealed class FilterPage : BottomSheetPopoverPage
     private void AddChip(SceneObject? row, string label, string id)
     {
         if (row is null || chipTemplate is null) return;
-        var chip = chipTemplate(row);
+        var chip = chipTemplate.Make(row);
         chip.SetLabelText(label);
         chip.ID = id;
         chip.filterPage = this;

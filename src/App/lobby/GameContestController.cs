@@ -10,9 +10,9 @@ namespace Tavrolix.App;
 public sealed class GameContestController : PageController
 {
     /// <summary>Makes a card of the open list under the given container.</summary>
-    public Func<SceneObject, SceneObject>? myContestPrefab;
+    public RowTemplate<SceneObject>? myContestPrefab;
     /// <summary>Makes a card of the live list under the given container.</summary>
-    public Func<SceneObject, SceneObject>? liveContestPrefab;
+    public RowTemplate<SceneObject>? liveContestPrefab;
     public SceneObject? myContestContainer;
     public SceneObject? liveContestContainer;
     public List<ContestContestCardClass> backendData = new();
@@ -162,7 +162,7 @@ public sealed class GameContestController : PageController
         {
             if (!myActive || record.planType != myPlan || record.isJoined) continue;
             myShown = true;
-            if (myContestPrefab?.Invoke(myContestContainer!)?.GetComponent<ContestCardItem>() is not { } card) continue;
+            if (myContestPrefab?.Make(myContestContainer!)?.GetComponent<ContestCardItem>() is not { } card) continue;
             card.utcNow = utcNow;
             card.Initialize(record, showJoinButton);
             myContestCards.Add(card);
@@ -174,7 +174,7 @@ public sealed class GameContestController : PageController
         {
             if (!liveActive || record.planType != livePlan || !record.isActive) continue;
             liveShown = true;
-            if (liveContestPrefab?.Invoke(liveContestContainer!)?.GetComponent<ContestCardItem>() is not { } card) continue;
+            if (liveContestPrefab?.Make(liveContestContainer!)?.GetComponent<ContestCardItem>() is not { } card) continue;
             card.utcNow = utcNow;
             card.InitializeLive(record, true);
             liveContestCards.Add(card);

@@ -11,7 +11,7 @@ public sealed class HistoryManager : Component
 
     public SceneObject? contentParent;
     /// <summary>Makes one row under the given parent.</summary>
-    public Func<SceneObject, HistoryItem>? historyItemPrefab;
+    public RowTemplate<HistoryItem>? historyItemPrefab;
     public SceneObject? emptyMessageObj;
 
     public readonly List<HistoryItem> rows = new();
@@ -55,7 +55,7 @@ public sealed class HistoryManager : Component
     public void AddHistory(int entryFee, int priceMoney, bool isWinner, string date)
     {
         if (historyItemPrefab is null || contentParent is null) return;
-        var item = historyItemPrefab(contentParent);
+        var item = historyItemPrefab.Make(contentParent);
         item.Setup(entryFee, priceMoney, isWinner, date);
         rows.Add(item);
     }

@@ -19,7 +19,7 @@ public sealed class LeaderboardDetailView : Component
     public static readonly Color OwnRowColor = new(0f, 1f, 0.2f, 1f);
 
     /// <summary>Makes one row under the given parent.</summary>
-    public Func<SceneObject, LeaderboardCell>? cellPrefab;
+    public RowTemplate<LeaderboardCell>? cellPrefab;
     public List<ProfilePhoto> top3Photos = new();
     public ScrollRect? scrollRect;
     public SceneObject? nothingToShowLabel;
@@ -97,7 +97,7 @@ public sealed class LeaderboardDetailView : Component
         if (!string.IsNullOrEmpty(me) && activeCells.All(c => c.userId != me)
             && allLeaderboardItems.FirstOrDefault(i => i.userId == me) is { } own)
         {
-            var cell = cellPrefab(content);
+            var cell = cellPrefab.Make(content);
             cell.UpdateData(own, own.rank);
             cell.SetHighlightColor(ownRowColor);
             LoadCellProfileImage(cell, own);
@@ -108,7 +108,7 @@ public sealed class LeaderboardDetailView : Component
         {
             var item = allLeaderboardItems[i];
             if (!string.IsNullOrEmpty(me) && item.userId == me) continue;
-            var cell = cellPrefab(content);
+            var cell = cellPrefab.Make(content);
             cell.UpdateData(item, item.rank);
             cell.SetHighlightColor(rowColor);
             LoadCellProfileImage(cell, item);

@@ -25,7 +25,7 @@ public sealed class LudoQuickPage : LeftPopoverPage
     public bool isLoaded;
     public RectTransform? rectTransform;
     /// <summary>Makes one cell under the given container.</summary>
-    public Func<SceneObject, LudoContestPage>? cellTemplate;
+    public RowTemplate<LudoContestPage>? cellTemplate;
     public List<LudoContestPage> contestButtons = new();
     public ScrollRect? scrollview;
     public List<GameModeData> modes = new();
@@ -40,7 +40,6 @@ public sealed class LudoQuickPage : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (scrollview is null) LobbyLook.Build(this, LobbyLook.BuildQuickPage);
         rectTransform ??= content ?? Transform;
         filterButton?.Clicked.Add(OnFilterButtonPressed);
         base.OnCreate();
@@ -118,7 +117,7 @@ public sealed class LudoQuickPage : LeftPopoverPage
             {
                 foreach (var t in sorted)
                 {
-                    var cell = cellTemplate(parent);
+                    var cell = cellTemplate.Make(parent);
                     contestButtons.Add(cell);
                     cell.UpdateData(t);
                     cell.OnClick.Add(OnContestClick);
