@@ -65,7 +65,7 @@ public sealed class ContestScreenshotTests : IAsyncLifetime
             { "ServerURL": "{{backend.BaseUrl}}", "ConnectivityCheckURL": "{{backend.BaseUrl}}/getLatestApplicationLink", "ContestsPreview": "{{walk}}" }
             """);
 
-        var run = DesktopProcess.Run("--scene", "0", "--frames", "600", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
+        var run = DesktopProcess.Run("--scene", "0", "--frames", "420", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");

@@ -15,7 +15,7 @@ namespace Tavrolix.App;
 public sealed class ContestsPreview : Component
 {
     public const string SettingKey = "ContestsPreview";
-    public const double StepSeconds = 0.6;
+    public const double StepSeconds = 0.4;
     public const double WaitLimitSeconds = 8;
 
     public string steps = "";
