@@ -39,11 +39,6 @@ public sealed class GameContestController : PageController
     // The handler added to the toggles by the last enable, so the disable removes exactly it.
     private Action<bool>? toggleHandler;
 
-    protected override void OnCreate()
-    {
-        if (myContestContainer is null) LobbyLook.Build(this, LobbyLook.BuildPlanContests);
-    }
-
     protected override void OnEnable()
     {
         RemoveToggleHandlers();
