@@ -119,13 +119,18 @@ public static partial class MainMenuScene
         avatar.photo.Enabled = false;
 
         Widgets.Text(bar, "Greeting", "Welcome back", 174, 44, 330, 44, TypeScale.Small + 2, Palette.TextMuted);
-        var name = Widgets.Text(bar, "PlayerName", "Player", 174, 86, 330, 60, TypeScale.Body + 2, Palette.Text, FontWeight.Bold);
+        var name = Widgets.Text(bar, "PlayerName", "Player", 174, 86, 256, 60, TypeScale.Body + 2, Palette.Text, FontWeight.Bold);
 
-        var chip = Widgets.Panel(bar, "BalanceChip", 500, 47, 330, 96, Palette.Surface, 48, Palette.GoldDeep, 3).SceneObject;
+        // The pill takes what the bar can spare between the name and the bell, and the amount shrinks
+        // inside it rather than being cut: a player must always read the whole balance.
+        var chip = Widgets.Panel(bar, "BalanceChip", 440, 47, 392, 96, Palette.Surface, 48, Palette.GoldDeep, 3).SceneObject;
         var coin = Widgets.Panel(chip, "Coin", 12, 12, 72, 72, Palette.Gold, 36);
         Widgets.Icon(coin.SceneObject, "Rupee", FontIcons.RupeeSign, 0, 0, 72, Palette.TextOnGold, 38);
-        var balance = Widgets.Text(chip, "Balance", Theme.Money(0), 98, 0, 140, 96, TypeScale.Body, Palette.Text, FontWeight.Bold);
-        var add = Widgets.IconButton(chip, "AddCash", FontIcons.Plus, 242, 10, 76, Palette.Green, Color.White);
+        var balance = Widgets.Text(chip, "Balance", Theme.Money(0), 96, 0, 204, 96, TypeScale.Body, Palette.Text, FontWeight.Bold);
+        balance.AutoSize = true;
+        balance.MaxFontSize = TypeScale.Body;
+        balance.MinFontSize = TypeScale.Small - 6;
+        var add = Widgets.IconButton(chip, "AddCash", FontIcons.Plus, 304, 10, 76, Palette.Green, Color.White);
 
         var bell = Widgets.IconButton(bar, "Notifications", FontIcons.Bell, 846, 47, 96, Palette.Surface, Palette.Text);
         Widgets.Shape(bell.SceneObject, "Dot", ShapeKind.Circle, 62, 14, 20, 20, Palette.Red);

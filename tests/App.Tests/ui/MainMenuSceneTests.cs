@@ -221,4 +221,35 @@ public class MainMenuSceneTests : IDisposable
         Assert.Equal("₹150.50", ui.Runtime.FindObject("Balance")!.GetComponent<Label>()!.Text);
         Assert.Equal("75%", bindings.winRate!.Text);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(800.5)]
+    [InlineData(99999.99)]
+    [InlineData(1234567.5)]
+    public void TopBarShowsTheWholeBalanceInsideItsPill(double cash)
+    {
+        var bindings = ui.Runtime.FindFirst<MainMenuBindings>()!;
+        bindings.Show(new UserData { fullName = "Asha Rao", cash = cash });
+        ui.Step();
+
+        var balance = ui.Runtime.FindObject("Balance")!.GetComponent<Label>()!;
+        var pill = ui.Runtime.FindObject("BalanceChip")!.Transform;
+        var box = balance.Transform;
+        float measured = ui.Runtime.Renderer.MeasureText(balance.Text, balance.EffectiveFontSize, balance.FontWeight).X;
+
+        Assert.Equal(Theme.Money(cash), balance.Text);
+        Assert.False(balance.IsTruncated, balance.Text);
+        Assert.Equal(1, balance.LineCount);
+        Assert.Equal(balance.Text, balance.GetLineText(0));
+        Assert.True(measured <= box.Width + 0.01f, $"{balance.Text} is {measured} wide in a {box.Width} box");
+        Assert.True(balance.EffectiveFontSize >= balance.MinFontSize, balance.Text);
+        // The label's box stays inside the pill, clear of the coin and the add-cash button.
+        var label = box.WorldRect;
+        var chip = pill.WorldRect;
+        var coin = ui.Runtime.FindObject("Coin")!.Transform.WorldRect;
+        var add = ui.Runtime.FindObject("AddCash")!.Transform.WorldRect;
+        Assert.True(label.X >= chip.X && label.XMax <= chip.XMax, $"label {label} pill {chip}");
+        Assert.True(label.X >= coin.XMax && label.XMax <= add.X, $"label {label} coin {coin} add {add}");
+    }
 }
