@@ -8,7 +8,7 @@ namespace Tavrolix.Standins.Backend.Images;
 /// </summary>
 public static class PromoBanner
 {
-    private static readonly Lazy<(SKTypeface Regular, SKTypeface Bold)> Fonts = new(() =>
+    internal static readonly Lazy<(SKTypeface Regular, SKTypeface Bold)> Fonts = new(() =>
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "fonts");
         var regular = SKTypeface.FromFile(Path.Combine(folder, "DejaVuSans.ttf")) ?? SKTypeface.Default;
