@@ -27,7 +27,7 @@ public sealed class LobbyScreenshotTests : IAsyncLifetime
     // Two points (in the 540 x 960 window) per screen that show a known colour when the screen is right.
     public static TheoryData<string, string, string, string> Screens => new()
     {
-        // A banner picture (the carousel may have moved on, so any of the stand-in's bright banners), and the Play Now button above it.
+        // A promotion banner around the point (the carousel may have moved on, so any of them), and the Play Now button above it.
         { "lobby-home.png", "", "270,478,banner", "60,265,green" },
         // The classic card's Play pill, and the home page dimmed above the sheet.
         { "lobby-modes.png", "modes", "488,586,gold", "270,120,dim" },
@@ -67,6 +67,12 @@ public sealed class LobbyScreenshotTests : IAsyncLifetime
         {
             var parts = check.Split(',');
             int x = int.Parse(parts[0]), y = int.Parse(parts[1]);
+            if (parts[2] == "banner")
+            {
+                var (white, gold) = BannerInk(image, x, y);
+                Assert.True(white >= 150 && gold >= 300, $"{file}: expected a banner around ({x}, {y}), found {white} white and {gold} gold pixels");
+                continue;
+            }
             var (r, g, b) = Pixel(image, x, y);
             Assert.True(Matches(parts[2], r, g, b), $"{file}: expected {parts[2]} at ({x}, {y}), found rgb({r}, {g}, {b})");
         }
@@ -74,12 +80,28 @@ public sealed class LobbyScreenshotTests : IAsyncLifetime
 
     private static bool Matches(string colour, int r, int g, int b) => colour switch
     {
-        "banner" => r + g + b > 360,
         "gold" => r > 200 && g > 150 && b < 120,
         "green" => g > 160 && r < 120 && b < 170,
         "dim" => r + g + b < 90,
         _ => throw new ArgumentException(colour),
     };
+
+    /// <summary>
+    /// Counts the white (title) and gold (coin and call-to-action) pixels in the banner-sized box around a
+    /// point. Every promotion banner has both whatever its own colour, and the page behind has neither.
+    /// </summary>
+    private static (int White, int Gold) BannerInk(ImageResult image, int cx, int cy)
+    {
+        int white = 0, gold = 0;
+        for (int y = Math.Max(0, cy - 80); y < Math.Min(image.Height, cy + 80); y++)
+            for (int x = Math.Max(0, cx - 230); x < Math.Min(image.Width, cx + 230); x++)
+            {
+                var (r, g, b) = Pixel(image, x, y);
+                if (r > 220 && g > 220 && b > 220) white++;
+                else if (Matches("gold", r, g, b)) gold++;
+            }
+        return (white, gold);
+    }
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
     {
