@@ -1,6 +1,7 @@
 using Tavrolix.App;
 using Tavrolix.Engine;
 using Tavrolix.Standins.Backend.Http;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Entry;
@@ -11,11 +12,12 @@ public sealed class AppUpdateManagerTests(StandInFixture fixture) : BackendTestB
     private const string PackagePath = "downloads/tavrolix-1.0.1.apk";
 
     /// <summary>Start-up against a stand-in that publishes a newer version: it stops on the update view.</summary>
-    private (AppTestHost App, EntryRig Rig, StartupScene.Parts Parts) UpdateShown()
+    private (AppTestHost App, EntryRig Rig, StartupScene.Parts Parts) UpdateShown(BackendStandIn? own = null)
     {
-        var app = NewApp();
+        var backend = own ?? Backend;
+        var app = own is null ? NewApp() : new AppTestHost(own.BaseUrl);
         var rig = new EntryRig(app);
-        Sync.Run(() => Backend.PublishVersionAsync(Published));
+        Sync.Run(() => backend.PublishVersionAsync(Published));
         var parts = rig.Startup();
         Assert.True(rig.RunUntil(() => parts.Update.SceneObject.ActiveSelf && !parts.Manager.IsRunning));
         rig.Statuses.Clear();
@@ -66,7 +68,10 @@ public sealed class AppUpdateManagerTests(StandInFixture fixture) : BackendTestB
     [InlineData("javascript:alert(1)")]
     public void Update_WithALinkThatIsNotAnAbsoluteWebLink_IsRefused_WithoutARequest(string link)
     {
-        var (app, rig, parts) = UpdateShown();
+        // A stand-in of its own: the shared one may still be serving another test's download.
+        var own = Sync.Run(() => BackendStandIn.StartAsync());
+        using var stop = new Stopper(own);
+        var (app, rig, parts) = UpdateShown(own);
         using (app)
         {
             parts.Update.ShowUpdate(link);
@@ -74,7 +79,7 @@ public sealed class AppUpdateManagerTests(StandInFixture fixture) : BackendTestB
 
             Assert.Equal((0, "Error: Invalid APK URL! (0%)"), rig.Statuses.Single());
             Assert.Contains("Invalid or empty APK URL!", app.PlainLogs);
-            Assert.Empty(Sync.Run(() => Backend.GetRequestsAsync(PackagePath)));
+            Assert.Empty(Sync.Run(() => own.GetRequestsAsync(PackagePath)));
             Assert.Empty(rig.Installer.Started);
         }
     }
@@ -189,7 +194,9 @@ public sealed class AppUpdateManagerTests(StandInFixture fixture) : BackendTestB
     [Fact]
     public void Update_WithoutANetwork_SaysSo_WithoutARequest()
     {
-        var (app, rig, parts) = UpdateShown();
+        var own = Sync.Run(() => BackendStandIn.StartAsync());
+        using var stop = new Stopper(own);
+        var (app, rig, parts) = UpdateShown(own);
         using (app)
         {
             app.Platform.Reachability = NetworkReachability.NotReachable;
@@ -197,7 +204,7 @@ public sealed class AppUpdateManagerTests(StandInFixture fixture) : BackendTestB
             app.Await(parts.Update.DownloadAndInstall());
 
             Assert.Equal("Error: No internet connection! (0%)", LastStatus(rig));
-            Assert.Empty(Sync.Run(() => Backend.GetRequestsAsync(PackagePath)));
+            Assert.Empty(Sync.Run(() => own.GetRequestsAsync(PackagePath)));
         }
     }
 
@@ -210,4 +217,10 @@ public sealed class AppUpdateManagerTests(StandInFixture fixture) : BackendTestB
     [InlineData(1.0, 100)]
     public void ProgressPercent_RoundsHalvesToEven(double share, int percent) =>
         Assert.Equal(percent, AppUpdateManager.ProgressPercent(share));
+
+    /// <summary>Stops a test's own stand-in when the test ends.</summary>
+    private sealed class Stopper(BackendStandIn backend) : IDisposable
+    {
+        public void Dispose() => Sync.Run(() => backend.DisposeAsync().AsTask());
+    }
 }
