@@ -28,4 +28,54 @@ public static class MatchJson
 
     /// <summary>Compact JSON text of a token.</summary>
     public static string Write(JToken token) => token.ToString(Formatting.None);
+
+    /// <summary>
+    /// The compact JSON text of a token cut after <paramref name="maxChars"/> characters; only that
+    /// much is ever built, however big the token. <paramref name="cut"/> says whether text was left out.
+    /// </summary>
+    public static string WriteAtMost(JToken token, int maxChars, out bool cut)
+    {
+        var sink = new CappedWriter(maxChars);
+        try
+        {
+            using var writer = new JsonTextWriter(sink) { Formatting = Formatting.None };
+            token.WriteTo(writer);
+            writer.Flush();
+        }
+        catch (CappedWriter.FullException)
+        {
+            // The cap was reached: the rest of the token is not written.
+        }
+        cut = sink.Full;
+        return sink.ToString();
+    }
+
+    /// <summary>A text sink that takes a fixed number of characters, then stops the writer.</summary>
+    private sealed class CappedWriter(int max) : TextWriter(System.Globalization.CultureInfo.InvariantCulture)
+    {
+        private readonly System.Text.StringBuilder text = new(Math.Min(max, 1024));
+
+        public bool Full { get; private set; }
+        public override System.Text.Encoding Encoding => System.Text.Encoding.Unicode;
+
+        public override void Write(char value) => Write(new ReadOnlySpan<char>(in value));
+        public override void Write(char[] buffer, int index, int count) => Write(buffer.AsSpan(index, count));
+        public override void Write(string? value) => Write(value.AsSpan());
+
+        public override void Write(ReadOnlySpan<char> buffer)
+        {
+            int room = max - text.Length;
+            if (buffer.Length > room)
+            {
+                if (room > 0) text.Append(buffer[..room]);
+                Full = true;
+                throw new FullException();
+            }
+            text.Append(buffer);
+        }
+
+        public override string ToString() => text.ToString();
+
+        public sealed class FullException : Exception;
+    }
 }

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using QVRSDK;
 using Tavrolix.Engine;
 
@@ -221,10 +222,12 @@ public class SocketConnection : Component, IGameSocketListener
         socketState = SocketState.Running;
         try
         {
+            // Parsed once: the dispatcher and every record read this tree.
             var frame = MatchJson.ParseObject(text);
             var data = frame["data"] ?? throw new FormatException("The frame has no \"data\".");
             if (socketNumberEvnetReceiver is null) throw new InvalidOperationException("No event receiver in the scene.");
-            socketNumberEvnetReceiver.ReciveData(MatchJson.Write(data));
+            if (data is not JObject message) throw new Newtonsoft.Json.JsonReaderException("The JSON text is not an object.");
+            socketNumberEvnetReceiver.ReciveData(message, null, text.Length);
         }
         catch (Exception e)
         {
@@ -295,7 +298,7 @@ public class SocketConnection : Component, IGameSocketListener
     /// </summary>
     public void SendDataToSocket(string jsonDataToString, Action<string>? onComplete, string eventName)
     {
-        MatchLog.Info($"<color=#3498db>Send Event : {eventName}</color> || Data : {jsonDataToString}");
+        MatchLog.Info($"<color=#3498db>Send Event : {eventName}</color> || Data : {MatchLog.Cut(jsonDataToString)}");
         Emit(eventName, jsonDataToString, onComplete);
     }
 
