@@ -38,7 +38,8 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         Directory.CreateDirectory(options.DataFolder);
         Log = new DebugLog();
-        console = new LogConsoleWriter(Log, Console.Out);
+        // Lines are written by a background writer: a busy log never waits for the terminal.
+        console = new LogConsoleWriter(Log, Console.Out, buffered: true);
 
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

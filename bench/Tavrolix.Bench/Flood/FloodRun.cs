@@ -25,9 +25,24 @@ internal static class FloodRun
         using var server = FloodServer.Start();
         Console.WriteLine($"flood server on port {server.Port}; {events} events, best of {rounds} rounds");
 
-        var raw = Best(rounds, () => RawClient(server, events));
-        var app = Best(rounds, () => AppConnection(server, events, desktopLogs: false));
-        var appLogs = Best(rounds, () => AppConnection(server, events, desktopLogs: true));
+        // The three take turns round by round, so a busy machine slows each of them alike.
+        var runs = new Func<Result>[]
+        {
+            () => RawClient(server, events),
+            () => AppConnection(server, events, desktopLogs: false),
+            () => AppConnection(server, events, desktopLogs: true),
+        };
+        foreach (var r in runs) r(); // warm: JIT and the first connection
+        var best = runs.Select(_ => new Result(0, double.MaxValue)).ToArray();
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int i = 0; i < runs.Length; i++)
+            {
+                var r = runs[i]();
+                best[i] = new Result(Math.Max(best[i].EventsPerSecond, r.EventsPerSecond), Math.Min(best[i].BytesPerEvent, r.BytesPerEvent));
+            }
+        }
+        var (raw, app, appLogs) = (best[0], best[1], best[2]);
         Print("raw SocketIOClient", raw, raw);
         Print("app connection", app, raw);
         Print("app + desktop logs", appLogs, raw);
@@ -35,18 +50,6 @@ internal static class FloodRun
     }
 
     private readonly record struct Result(double EventsPerSecond, double BytesPerEvent);
-
-    private static Result Best(int rounds, Func<Result> run)
-    {
-        run(); // warm: JIT and the first connection
-        var best = new Result(0, double.MaxValue);
-        for (int i = 0; i < rounds; i++)
-        {
-            var r = run();
-            best = new Result(Math.Max(best.EventsPerSecond, r.EventsPerSecond), Math.Min(best.BytesPerEvent, r.BytesPerEvent));
-        }
-        return best;
-    }
 
     private static void Print(string name, Result r, Result raw) =>
         Console.WriteLine($"{name,-22} {r.EventsPerSecond,10:N0} events/s  {r.EventsPerSecond / raw.EventsPerSecond,5:0.00}x  {r.BytesPerEvent / 1024,8:0.0} KB/event");

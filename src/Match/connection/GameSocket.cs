@@ -53,3 +53,25 @@ public interface IGameSocketFactory
 {
     IGameSocket Create(GameSocketOptions options, IGameSocketListener listener);
 }
+
+/// <summary>
+/// When the acknowledgement being handled arrived. A connection stamps each acknowledgement on the
+/// thread that received it, so a measured round trip is the network's, not the network's plus the
+/// wait for the next frame that handles it.
+/// </summary>
+public static class AckArrival
+{
+    [ThreadStatic] private static long arrivedAt;
+
+    /// <summary>Milliseconds since the acknowledgement being handled arrived; 0 outside one.</summary>
+    public static long MillisecondsAgo => arrivedAt == 0 ? 0 : (long)System.Diagnostics.Stopwatch.GetElapsedTime(arrivedAt).TotalMilliseconds;
+
+    /// <summary>Runs an acknowledgement's handler with its arrival time (a <see cref="System.Diagnostics.Stopwatch"/> timestamp) known.</summary>
+    public static void Handle(long stopwatchTimestamp, Action handler)
+    {
+        long outer = arrivedAt;
+        arrivedAt = stopwatchTimestamp;
+        try { handler(); }
+        finally { arrivedAt = outer; }
+    }
+}

@@ -13,6 +13,8 @@ public static class MatchJson
         {
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
+            // The reader's buffers come from the shared pool instead of being made per frame.
+            ArrayPool = SharedChars.Instance,
         };
         var token = JToken.ReadFrom(reader);
         while (reader.Read())
@@ -20,6 +22,16 @@ public static class MatchJson
             if (reader.TokenType != JsonToken.Comment) throw new JsonReaderException("Unexpected text after the JSON value.");
         }
         return token;
+    }
+
+    private sealed class SharedChars : IArrayPool<char>
+    {
+        public static readonly SharedChars Instance = new();
+        public char[] Rent(int minimumLength) => System.Buffers.ArrayPool<char>.Shared.Rent(minimumLength);
+        public void Return(char[]? array)
+        {
+            if (array is not null) System.Buffers.ArrayPool<char>.Shared.Return(array);
+        }
     }
 
     /// <summary>Parses a JSON object; anything else throws.</summary>

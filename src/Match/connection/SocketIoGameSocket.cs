@@ -163,8 +163,10 @@ internal sealed class SocketIoGameSocket : IGameSocket
                         var onAck = o.OnAck;
                         await client.EmitAsync(o.Name, args, message =>
                         {
+                            // Stamped here, where it arrived, not when the next frame handles it.
+                            long arrived = System.Diagnostics.Stopwatch.GetTimestamp();
                             var text = WireText.Argument(message.RawText, 0);
-                            Post(() => onAck(text));
+                            Post(() => AckArrival.Handle(arrived, () => onAck(text)));
                             return Task.CompletedTask;
                         }).ConfigureAwait(false);
                     }
