@@ -42,8 +42,7 @@ public sealed class DesktopHost : IDisposable
         console = new LogConsoleWriter(Log, Console.Out, buffered: true);
 
         Raylib.SetTraceLogLevel(RaylibLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        WindowGraphics.OpenWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title, options.Settings, Log);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         // Escape is the back key; only the window's close button ends the app.
         Raylib.SetExitKey(KeyboardKey.Null);
