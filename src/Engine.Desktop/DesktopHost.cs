@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
+    private readonly FrameCache frameCache;
     private readonly RaylibAudioDevice audio;
     private readonly RaylibFileDrops fileDrops = new();
     private readonly LogConsoleWriter console;
@@ -49,6 +50,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(240, 320);
 
         renderer = new RaylibRenderer(options.FontsFolder, Log);
+        frameCache = new FrameCache(renderer);
         audio = new RaylibAudioDevice(Log);
         Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard(), FileDrops = fileDrops };
         preferences = new FilePreferenceStore(Path.Combine(options.DataFolder, PreferencesFile), Log);
@@ -61,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         {
             Time = new StopwatchTimeSource(),
             Input = new RaylibInput(),
-            Renderer = renderer,
+            Renderer = frameCache,
             Platform = Platform,
             Audio = audio,
             Preferences = preferences,
@@ -76,6 +78,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+    /// <summary>What the window drew again and what it could show unchanged.</summary>
+    public FrameCache FrameCache => frameCache;
     public DebugLog Log { get; }
     public DesktopPlatformServices Platform { get; }
     public bool AudioAvailable => audio.IsAvailable;
@@ -172,6 +176,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         SavePreferences();
         Runtime.Dispose();
+        frameCache.Dispose();
         renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

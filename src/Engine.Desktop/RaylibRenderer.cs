@@ -19,6 +19,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibFontSet fonts;
     private readonly Stack<RectF> clips = new();
     private readonly List<RaylibTexture> textures = new();
+    // Clips at the bottom of the stack that the frame's own pops never remove (a part-frame's area).
+    private int clipFloor;
 
     /// <param name="fontsFolder">Folder with the font files; defaults to assets/fonts beside the executable.</param>
     public RaylibRenderer(string? fontsFolder = null, DebugLog? log = null)
@@ -31,13 +33,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(int widthPx, int heightPx, Color clear)
     {
         clips.Clear();
+        clipFloor = 0;
         Raylib.EndScissorMode();
+        Raylib.ClearBackground(ToRaylib(clear));
+    }
+
+    /// <summary>
+    /// Starts drawing a part of the frame over what is there: only <paramref name="area"/> is cleared
+    /// and drawn, every clip inside it.
+    /// </summary>
+    internal void BeginArea(RectF area, Color clear)
+    {
+        clips.Clear();
+        clips.Push(area);
+        clipFloor = 1;
+        Scissor(area);
+        // Cleared inside the scissor only.
         Raylib.ClearBackground(ToRaylib(clear));
     }
 
     public void EndFrame()
     {
         if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
+        clipFloor = 0;
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -203,7 +221,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        if (clips.Count == 0) return;
+        if (clips.Count <= clipFloor) return;
         clips.Pop();
         if (clips.Count > 0) Scissor(clips.Peek());
         else Raylib.EndScissorMode();

@@ -49,6 +49,7 @@ internal static class WindowRun
             host.Runtime.FrameDrawn += probe.OnFrameDrawn;
             host.Run(scene);
             probe.Print(what);
+            Console.WriteLine($"  frames shown unchanged {host.FrameCache.UnchangedFrames}, drawn in part {host.FrameCache.PartlyDrawnFrames}, drawn whole {host.FrameCache.WholeFrames}");
             foreach (var o in host.Runtime.Scenes.ActiveScene.RootObjects.Concat(host.Runtime.Scenes.Persistent.RootObjects).ToList())
                 host.Runtime.DestroyImmediate(o);
             return 0;
