@@ -34,13 +34,19 @@ internal sealed class AllocationSampler : EventListener
         host.RunFrames(900);
         if (quiet) traffic.Enabled = false;
         host.RunFrames(300);
+        if (args.Length > 2 && args[2] == "play") MatchBench.StopConnectionTimers();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long eventsBefore = traffic.EventBytes;
+        int movesBefore = traffic.Moves;
         sampler.On = true;
         const int frames = 20_000;
         host.RunFrames(frames);
         sampler.On = false;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{(quiet ? "between moves" : "walking")}: {bytes / (double)frames:0} B per frame");
+        long events = traffic.EventBytes - eventsBefore;
+        int moves = traffic.Moves - movesBefore;
+        Console.WriteLine($"{(quiet ? "between moves" : "walking")}: {bytes / (double)frames:0} B per frame in all; " +
+            $"{(bytes - events) / (double)frames:0} B per frame apart from the events; {(moves > 0 ? events / moves : 0)} B per move's two events");
         lock (sampler.types)
             foreach (var (name, n) in sampler.types.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"{n,6}  {name}");
         MatchBench.Close(host);

@@ -177,6 +177,8 @@ internal sealed class MatchTraffic : Component
 {
     public SocketNumberEvnetReceiver? receiver;
     public int Moves { get; private set; }
+    /// <summary>Bytes allocated while handing the events over, apart from the frames that follow.</summary>
+    public long EventBytes { get; private set; }
 
     private readonly string[] turnStarts = new string[4];
     private readonly string[,] moves = new string[4, 3];
@@ -205,8 +207,10 @@ internal sealed class MatchTraffic : Component
         var tokens = gs!.ludoNumberPlayerControl[seat].ludoNumbersUserData.playerCoockie;
         // A token near the end of the common track starts again from its start cell.
         if (tokens[token].myLastBoxIndex > 44) tokens[token].PlaceOnRejoin(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         receiver.ReciveData(turnStarts[seat]);
         receiver.ReciveData(moves[seat, token]);
+        EventBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Moves++;
         seat = (seat + 1) % 4;
         if (seat == 0) token = (token + 1) % 3;

@@ -87,7 +87,7 @@ public sealed class FrameCache : IRenderer, IDisposable
     public void EndFrame()
     {
         EnsureTarget();
-        bool comparable = frameValid && clear == previousClear && current.Count == previous.Count;
+        bool comparable = frameValid && clear == previousClear;
         if (comparable && !FindChangedAreas())
         {
             UnchangedFrames++;
@@ -123,33 +123,52 @@ public sealed class FrameCache : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Compares this frame's commands with the last frame's, one by one, and gathers the screen areas
-    /// where they differ. False when nothing differs. Leaves no areas when the changes are too big or
-    /// of a kind (a clip) that is drawn as a whole frame.
+    /// Compares this frame's commands with the last frame's and gathers the screen areas where they
+    /// differ: past the run both frames start with and before the run both end with, command by
+    /// command when the counts agree, else everything in between (something appeared or went). False
+    /// when nothing differs. Leaves no areas when the changes are too big or touch a clip, which is
+    /// drawn as a whole frame.
     /// </summary>
     private bool FindChangedAreas()
     {
         areas.Clear();
-        bool changed = false;
-        float screenArea = (float)width * height, covered = 0f;
-        for (int i = 0; i < current.Count; i++)
+        int n = current.Count, m = previous.Count;
+        int head = 0;
+        while (head < n && head < m && current[head].Equals(previous[head])) head++;
+        if (head == n && n == m) return false;
+        int tail = 0;
+        while (tail < n - head && tail < m - head && current[n - 1 - tail].Equals(previous[m - 1 - tail])) tail++;
+
+        if (n == m)
         {
-            var now = current[i];
-            var before = previous[i];
-            if (now.Equals(before)) continue;
-            changed = true;
-            if (now.Kind is Kind.PushClip or Kind.PopClip || before.Kind is Kind.PushClip or Kind.PopClip)
+            for (int i = head; i < n - tail; i++)
             {
-                areas.Clear();
-                return true;
+                if (current[i].Equals(previous[i])) continue;
+                if (!Add(current[i]) || !Add(previous[i])) return true;
             }
-            Add(BoundsOf(now));
-            Add(BoundsOf(before));
-            if (areas.Count > MaximumAreas) MergeAll();
         }
+        else
+        {
+            for (int i = head; i < n - tail; i++) if (!Add(current[i])) return true;
+            for (int i = head; i < m - tail; i++) if (!Add(previous[i])) return true;
+        }
+        float covered = 0f;
         foreach (var a in areas) covered += a.Width * a.Height;
-        if (covered > screenArea * WholeFrameShare) areas.Clear();
-        return changed;
+        if (covered > (float)width * height * WholeFrameShare) areas.Clear();
+        return true;
+    }
+
+    /// <summary>Adds where a changed command draws; false (and no areas) for a clip.</summary>
+    private bool Add(in Command c)
+    {
+        if (c.Kind is Kind.PushClip or Kind.PopClip)
+        {
+            areas.Clear();
+            return false;
+        }
+        Add(BoundsOf(c));
+        if (areas.Count > MaximumAreas) MergeAll();
+        return true;
     }
 
     private void Add(RectF r)

@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibFontSet fonts;
     private readonly Stack<RectF> clips = new();
     private readonly List<RaylibTexture> textures = new();
+    private readonly SmoothCorners corners = new();
     // Clips at the bottom of the stack that the frame's own pops never remove (a part-frame's area).
     private int clipFloor;
 
@@ -70,7 +71,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (quad.RotationDeg == 0f)
         {
             var r = new Rectangle(quad.Center.X - w / 2, quad.Center.Y - h / 2, w, h);
-            if (roundness > 0f) Raylib.DrawRectangleRounded(r, roundness, 0, c);
+            if (roundness > 0f) corners.FillRounded(r.X, r.Y, w, h, cornerRadiusPx, c);
             else Raylib.DrawRectangleRec(r, c);
             return;
         }
@@ -79,7 +80,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawRectanglePro(new Rectangle(quad.Center.X, quad.Center.Y, w, h), new Vector2(w / 2, h / 2), quad.RotationDeg, c);
             return;
         }
-        Rotated(quad, () => Raylib.DrawRectangleRounded(new Rectangle(-w / 2, -h / 2, w, h), roundness, 0, c));
+        Rotated(quad, () => corners.FillRounded(-w / 2, -h / 2, w, h, cornerRadiusPx, c));
     }
 
     public void DrawRectOutline(in Quad quad, Color color, float thicknessPx, float cornerRadiusPx = 0)
@@ -109,7 +110,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (color.A <= 0f || outerRadius <= 0f || startDeg == endDeg) return;
         var c = ToRaylib(color);
         float s = ToRaylibAngle(startDeg), e = ToRaylibAngle(endDeg);
-        if (innerRadius <= 0f) Raylib.DrawCircleSector(center, outerRadius, s, e, 0, c);
+        // A whole disc gets the smooth corners; sectors and rings are drawn by Raylib.
+        if (innerRadius <= 0f && MathF.Abs(endDeg - startDeg) >= 360f) corners.FillDisc(center, outerRadius, c);
+        else if (innerRadius <= 0f) Raylib.DrawCircleSector(center, outerRadius, s, e, 0, c);
         else Raylib.DrawRing(center, innerRadius, outerRadius, s, e, 0, c);
     }
 
@@ -249,6 +252,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var t in textures.ToArray()) DestroyTexture(t);
+        corners.Dispose();
         fonts.Dispose();
     }
 

@@ -11,7 +11,7 @@ namespace Tavrolix.Bench.Window;
 /// stand-in's bot, or the main menu standing idle. Prints the frame interval (median, p99), the
 /// frame's own work before the wait for the next frame (median, p99), and the CPU time of the whole
 /// process (all threads, the GL renderer's included) per frame and in cores, first 60 frames left out.
-/// <c>xvfb-run -a dotnet run -c Release --project bench/Tavrolix.Bench -- window match|menu [frames]</c>
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tavrolix.Bench -- window match|menu|login [frames]</c>
 /// </summary>
 internal static class WindowRun
 {
@@ -43,7 +43,7 @@ internal static class WindowRun
             {
                 Tavrolix.App.AppScenes.Register(host.Runtime);
                 MatchScenes.Register(host.Runtime);
-                scene = "MainMenu";
+                scene = what == "login" ? "1" : "MainMenu";
             }
             var probe = new FrameProbe(frames, host.Runtime.Scheduler);
             host.Runtime.FrameDrawn += probe.OnFrameDrawn;

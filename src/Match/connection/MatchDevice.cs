@@ -22,7 +22,20 @@ public static class MatchDevice
         IsNetworkReachable = DefaultReachability;
     }
 
+    // The device is asked at most once a second: asking walks every network interface.
+    private static long answeredAt = long.MinValue;
+    private static bool lastAnswer;
+
     private static bool DefaultReachability()
+    {
+        long now = Environment.TickCount64;
+        if (now - answeredAt < 1000) return lastAnswer;
+        lastAnswer = AskDevice();
+        answeredAt = now;
+        return lastAnswer;
+    }
+
+    private static bool AskDevice()
     {
         try
         {
