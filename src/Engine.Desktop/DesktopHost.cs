@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly LogConsoleWriter console;
     private readonly FilePreferenceStore preferences;
     private readonly EncryptedPreferenceStore securePreferences;
+    private readonly WindowOrientation orientation = new();
     private bool focused = true;
     private bool minimised;
     private int appliedFrameRate;
@@ -72,6 +73,7 @@ public sealed class DesktopHost : IDisposable
             TemporaryPath = temp,
             Log = Log,
             Settings = options.Settings,
+            Orientation = orientation,
         });
         UpdateScreen();
         ApplyFrameRate();
@@ -93,6 +95,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose()) Runtime.Quit();
             if (Runtime.QuitRequested) break;
+            orientation.Apply();
             UpdateScreen();
             UpdateFocusAndPause();
             ApplyFrameRate();
