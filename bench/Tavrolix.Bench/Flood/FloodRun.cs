@@ -151,9 +151,11 @@ internal sealed class CountingSockets : IGameSocketFactory
         public void OnTransportDisconnected(IGameSocket socket, string reason) => inner.OnTransportDisconnected(socket, reason);
         public void OnTransportError(IGameSocket socket, string message) => inner.OnTransportError(socket, message);
 
-        public void OnServerEvent(IGameSocket socket, string eventName, string text)
+        public void OnServerEvent(IGameSocket socket, string eventName, string text) => OnServerEvent(socket, eventName, text, new ReadAhead(null, null));
+
+        public void OnServerEvent(IGameSocket socket, string eventName, string text, ReadAhead readAhead)
         {
-            inner.OnServerEvent(socket, eventName, text);
+            inner.OnServerEvent(socket, eventName, text, readAhead);
             owner.Received++;
             if (eventName == "FRAUD_DATA") owner.EndSeen = true;
         }

@@ -24,7 +24,16 @@ public interface IGameSocketListener
     void OnTransportError(IGameSocket socket, string message);
     /// <summary>An event's first argument as the JSON text that came on the wire ("" when it had none).</summary>
     void OnServerEvent(IGameSocket socket, string eventName, string text);
+
+    /// <summary>
+    /// The same, with the work that needs no main thread done already: the text parsed (null when it
+    /// did not parse; the listener then meets the error itself) and the dispatcher's log line made.
+    /// </summary>
+    void OnServerEvent(IGameSocket socket, string eventName, string text, ReadAhead readAhead) => OnServerEvent(socket, eventName, text);
 }
+
+/// <summary>What a connection worked out about an event before it reached the main thread.</summary>
+public sealed record ReadAhead(Newtonsoft.Json.Linq.JObject? Frame, string? ResponseLine);
 
 /// <summary>One connection attempt to the game server and, once it is up, the connection itself.</summary>
 public interface IGameSocket : IDisposable

@@ -23,13 +23,15 @@ public static class MatchDevice
     }
 
     // The device is asked at most once a second: asking walks every network interface.
-    private static long answeredAt = long.MinValue;
+    private static long answeredAt;
+    private static bool answered;
     private static bool lastAnswer;
 
     private static bool DefaultReachability()
     {
         long now = Environment.TickCount64;
-        if (now - answeredAt < 1000) return lastAnswer;
+        if (answered && now - answeredAt < 1000) return lastAnswer;
+        answered = true;
         lastAnswer = AskDevice();
         answeredAt = now;
         return lastAnswer;

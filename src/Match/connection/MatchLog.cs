@@ -19,13 +19,15 @@ public static class MatchLog
     public static readonly object Scrubbed = new();
 
     public static void Info(string message) => Log?.Info(Clean(message), Scrubbed);
+    /// <summary>A line already scrubbed and cut (made off the main thread by the connection).</summary>
+    public static void InfoScrubbed(string message) => Log?.Info(message, Scrubbed);
     public static void Warning(string message) => Log?.Warning(Clean(message), Scrubbed);
     public static void Error(string message) => Log?.Error(Clean(message), Scrubbed);
 
     private static DebugLog? Log => EngineRuntime.HasCurrent ? EngineRuntime.Current.Log : null;
 
     // A line is scrubbed whole before it is cut, so a secret across the cut is never half shown.
-    private static string Clean(string message) => Cut(MatchSecrets.Scrub(message), PayloadCap * 2);
+    internal static string Clean(string message) => Cut(MatchSecrets.Scrub(message), PayloadCap * 2);
 
     /// <summary>The text itself when short, else its first <paramref name="cap"/> characters and its size.</summary>
     public static string Cut(string text, int cap = PayloadCap) =>

@@ -215,19 +215,25 @@ public class SocketConnection : Component, IGameSocketListener
         HandleServerEvent(eventName, text);
     }
 
-    /// <summary>One event's first argument, on the main thread.</summary>
-    internal void HandleServerEvent(string eventName, string text)
+    void IGameSocketListener.OnServerEvent(IGameSocket socket, string eventName, string text, ReadAhead readAhead)
+    {
+        if (!ReferenceEquals(socket, socketManager)) return;
+        HandleServerEvent(eventName, text, readAhead);
+    }
+
+    /// <summary>One event's first argument, on the main thread; <paramref name="readAhead"/> is what the connection worked out already.</summary>
+    internal void HandleServerEvent(string eventName, string text, ReadAhead? readAhead = null)
     {
         if (string.IsNullOrEmpty(text)) return;
         socketState = SocketState.Running;
         try
         {
             // Parsed once: the dispatcher and every record read this tree.
-            var frame = MatchJson.ParseObject(text);
+            var frame = readAhead?.Frame ?? MatchJson.ParseObject(text);
             var data = frame["data"] ?? throw new FormatException("The frame has no \"data\".");
             if (socketNumberEvnetReceiver is null) throw new InvalidOperationException("No event receiver in the scene.");
             if (data is not JObject message) throw new Newtonsoft.Json.JsonReaderException("The JSON text is not an object.");
-            socketNumberEvnetReceiver.ReciveData(message, null, text.Length);
+            socketNumberEvnetReceiver.ReciveData(message, null, text.Length, readAhead?.Frame is null ? null : readAhead.ResponseLine);
         }
         catch (Exception e)
         {

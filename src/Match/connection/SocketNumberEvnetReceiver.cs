@@ -55,10 +55,11 @@ public partial class SocketNumberEvnetReceiver : Component
     /// tree only for the handlers that take text); <paramref name="size"/> is the event's size on the
     /// wire, for the log line.
     /// </summary>
-    public void ReciveData(JObject message, string? text, int size)
+    public void ReciveData(JObject message, string? text, int size, string? scrubbedResponseLine = null)
     {
         var en = (message["en"] ?? throw new FormatException("The message has no \"en\".")).ToString();
-        MatchLog.Info(MatchLog.ResponseLine(en, message, text, size));
+        if (scrubbedResponseLine is not null) MatchLog.InfoScrubbed(scrubbedResponseLine);
+        else MatchLog.Info(MatchLog.ResponseLine(en, message, text, size));
         var gs = ludoNumberGsNew;
         string Text() => text ??= MatchJson.Write(message);
 
