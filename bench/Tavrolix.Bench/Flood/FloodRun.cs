@@ -29,6 +29,7 @@ internal static class FloodRun
         var runs = new Func<Result>[]
         {
             () => RawClient(server, events),
+            () => SocketOnly(server, events),
             () => AppConnection(server, events, desktopLogs: false),
             () => AppConnection(server, events, desktopLogs: true),
         };
@@ -42,8 +43,9 @@ internal static class FloodRun
                 best[i] = new Result(Math.Max(best[i].EventsPerSecond, r.EventsPerSecond), Math.Min(best[i].BytesPerEvent, r.BytesPerEvent));
             }
         }
-        var (raw, app, appLogs) = (best[0], best[1], best[2]);
+        var (raw, socketOnly, app, appLogs) = (best[0], best[1], best[2], best[3]);
         Print("raw SocketIOClient", raw, raw);
+        Print("app socket, no scene", socketOnly, raw);
         Print("app connection", app, raw);
         Print("app + desktop logs", appLogs, raw);
         return 0;
@@ -92,6 +94,41 @@ internal static class FloodRun
         client.DisconnectAsync().GetAwaiter().GetResult();
         client.Dispose();
         return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen);
+    }
+
+    /// <summary>The app's socket alone (its threads and queue), events delivered to the main thread and counted.</summary>
+    private static Result SocketOnly(FloodServer server, int events)
+    {
+        using var host = new HeadlessHost();
+        var sink = new CountingSockets();
+        var socket = sink.Create(new GameSocketOptions
+        {
+            ServerUri = new Uri($"http://127.0.0.1:{server.Port}"),
+            Token = () => "",
+            Events = Enum.GetNames<LudoNumberEventList>(),
+        }, new NullListener());
+        socket.Connect();
+        var until = Stopwatch.StartNew();
+        while (sink.Received == 0 && until.Elapsed < TimeSpan.FromSeconds(10)) { host.Step(); Thread.Sleep(1); }
+        GC.Collect();
+        int start = sink.Received;
+        long bytes0 = GC.GetTotalAllocatedBytes(true);
+        var watch = Stopwatch.StartNew();
+        server.Flood(events);
+        while (!sink.EndSeen) host.Step();
+        watch.Stop();
+        long bytes = GC.GetTotalAllocatedBytes(true) - bytes0;
+        int seen = sink.Received - start;
+        socket.Dispose();
+        return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen);
+    }
+
+    private sealed class NullListener : IGameSocketListener
+    {
+        public void OnTransportConnected(IGameSocket socket) { }
+        public void OnTransportDisconnected(IGameSocket socket, string reason) { }
+        public void OnTransportError(IGameSocket socket, string message) { }
+        public void OnServerEvent(IGameSocket socket, string eventName, string text) { }
     }
 
     private static Result AppConnection(FloodServer server, int events, bool desktopLogs)

@@ -6,6 +6,26 @@ namespace DazeVezivor;
 /// <summary>The small JSON object reader and builder of the dispatcher and the heart-beat.</summary>
 public static class MatchJson
 {
+    // No line numbers are kept on the tree: nothing reads them.
+    private static readonly JsonLoadSettings LoadSettings = new() { LineInfoHandling = LineInfoHandling.Ignore };
+
+    [ThreadStatic] private static DefaultJsonNameTable? names;
+
+    /// <summary>The member names of the match's records (a fixed set): read from a frame without a new text each.</summary>
+    private static DefaultJsonNameTable KnownNames()
+    {
+        var table = new DefaultJsonNameTable();
+        table.Add("data");
+        table.Add("en");
+        table.Add("Data");
+        foreach (var type in typeof(MatchJson).Assembly.GetTypes())
+        {
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+                table.Add(f.Name);
+        }
+        return table;
+    }
+
     /// <summary>Parses JSON text; texts that look like dates stay texts. Throws on malformed text.</summary>
     public static JToken Parse(string json)
     {
@@ -13,10 +33,12 @@ public static class MatchJson
         {
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
-            // The reader's buffers come from the shared pool instead of being made per frame.
+            // The reader's buffers come from the shared pool instead of being made per frame, and
+            // member names from a table kept per thread, so the same names are not made again.
             ArrayPool = SharedChars.Instance,
+            PropertyNameTable = names ??= KnownNames(),
         };
-        var token = JToken.ReadFrom(reader);
+        var token = JToken.ReadFrom(reader, LoadSettings);
         while (reader.Read())
         {
             if (reader.TokenType != JsonToken.Comment) throw new JsonReaderException("Unexpected text after the JSON value.");
