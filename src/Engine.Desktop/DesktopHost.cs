@@ -64,7 +64,8 @@ public sealed class DesktopHost : IDisposable
         {
             Time = new StopwatchTimeSource(),
             Input = new RaylibInput(),
-            Renderer = frameCache,
+            // Drawing only what changed is the default; the setting turns it off to compare.
+            Renderer = options.Settings.GetBool(FrameCache.SettingKey, true) ? frameCache : renderer,
             Platform = Platform,
             Audio = audio,
             Preferences = preferences,

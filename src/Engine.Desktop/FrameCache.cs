@@ -17,6 +17,9 @@ namespace Tavrolix.Engine.Desktop;
 /// </summary>
 public sealed class FrameCache : IRenderer, IDisposable
 {
+    /// <summary>The setting that turns the cache off ("false"); on by default.</summary>
+    public const string SettingKey = "FrameCache";
+
     /// <summary>At most this many separate areas are drawn again; more are merged into one.</summary>
     public const int MaximumAreas = 4;
 

@@ -25,11 +25,12 @@ internal static class WindowRun
         Process? server = null;
         try
         {
-            var settings = DeploymentSettings.Empty;
+            // APP_FrameCache=false and APP_Multisampling=true compare the window without the cache or with multisampling.
+            var settings = DeploymentSettings.Load(null);
             if (what == "match")
             {
                 (server, int port) = StartGameServer();
-                settings = new DeploymentSettings((MatchSettings.GameServerUrlKey, $"ws://127.0.0.1:{port}"));
+                settings = new DeploymentSettings(settings.Values.Append(new KeyValuePair<string, string>(MatchSettings.GameServerUrlKey, $"ws://127.0.0.1:{port}")));
             }
             using var host = new DesktopHost(new DesktopHostOptions { Width = 540, Height = 960, DataFolder = dataDir, Settings = settings, Frames = frames });
             string scene;
