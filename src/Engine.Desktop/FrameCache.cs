@@ -89,12 +89,21 @@ public sealed class FrameCache : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        // The picture is drawn in screen pixels; it goes where the screen sits in the window when shown.
+        var offset = inner.Offset;
+        inner.Offset = (0, 0);
+        try { DrawFrame(); }
+        finally { inner.Offset = offset; }
+        Show(offset);
+    }
+
+    private void DrawFrame()
+    {
         EnsureTarget();
         bool comparable = frameValid && clear == previousClear;
         if (comparable && !FindChangedAreas())
         {
             UnchangedFrames++;
-            Show();
             return;
         }
 
@@ -119,7 +128,6 @@ public sealed class FrameCache : IRenderer, IDisposable
         }
         Raylib.EndTextureMode();
         frameValid = true;
-        Show();
 
         previousClear = clear;
         (previous, current) = (current, previous);
@@ -298,16 +306,18 @@ public sealed class FrameCache : IRenderer, IDisposable
     }
 
     /// <summary>Puts a picture on the screen pixel for pixel.</summary>
-    private void Show()
+    private void Show((int X, int Y) offset)
     {
         Raylib.EndScissorMode();
+        // The whole window takes the clear colour (the bars of a window of another shape), then the picture.
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(clear));
         var picture = frame;
         Rlgl.DrawRenderBatchActive();
         // Source colour as it is, nothing of the destination: a copy, not a blend.
         Rlgl.SetBlendFactors(1, 0, 0x8006);
         Raylib.BeginBlendMode(BlendMode.Custom);
         // A render texture is stored bottom row first.
-        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, width, -height), new Rectangle(offset.X, offset.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
     }

@@ -20,8 +20,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<RectF> clips = new();
     private readonly List<RaylibTexture> textures = new();
     private readonly SmoothCorners corners = new();
-    // Clips at the bottom of the stack that the frame's own pops never remove (a part-frame's area).
-    private int clipFloor;
 
     /// <param name="fontsFolder">Folder with the font files; defaults to assets/fonts beside the executable.</param>
     public RaylibRenderer(string? fontsFolder = null, DebugLog? log = null)
@@ -31,12 +29,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    /// <summary>Where the screen's top-left corner sits in the window (the frame of a window of another shape).</summary>
+    public (int X, int Y) Offset { get; set; }
+
     public void BeginFrame(int widthPx, int heightPx, Color clear)
     {
         clips.Clear();
-        clipFloor = 0;
         Raylib.EndScissorMode();
+        // The whole window, bars included, takes the clear colour; the screen draws inside its frame.
         Raylib.ClearBackground(ToRaylib(clear));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(Offset.X, Offset.Y, 0);
+        // Nothing draws outside the screen, as on a phone: the frame is the first clip.
+        clips.Push(new RectF(0, 0, widthPx, heightPx));
+        Scissor(clips.Peek());
     }
 
     /// <summary>
@@ -46,8 +52,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     internal void BeginArea(RectF area, Color clear)
     {
         clips.Clear();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(Offset.X, Offset.Y, 0);
         clips.Push(area);
-        clipFloor = 1;
         Scissor(area);
         // Cleared inside the scissor only.
         Raylib.ClearBackground(ToRaylib(clear));
@@ -55,9 +62,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
-        clipFloor = 0;
+        clips.Clear();
+        Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
     }
 
     // ---- shapes -------------------------------------------------------------------------------
@@ -224,16 +232,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        if (clips.Count <= clipFloor) return;
+        // The frame's own clip (or a part-frame's area) stays until the frame ends.
+        if (clips.Count <= 1) return;
         clips.Pop();
-        if (clips.Count > 0) Scissor(clips.Peek());
-        else Raylib.EndScissorMode();
+        Scissor(clips.Peek());
     }
 
-    private static void Scissor(RectF r)
+    private void Scissor(RectF r)
     {
         var (x, y, w, h) = ScissorBox(r);
-        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.BeginScissorMode(x + Offset.X, y + Offset.Y, w, h);
     }
 
     // ---- capture -------------------------------------------------------------------------------

@@ -36,7 +36,7 @@ internal static class WindowRun
             string scene;
             if (what == "match")
             {
-                host.Runtime.Preferences.SetString(QVRSDK.QVRGameManager.TournamentDataKey, HandOver());
+                host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, HandOver());
                 MatchScenes.Register(host.Runtime);
                 scene = MatchScenes.SceneName;
             }
