@@ -309,8 +309,9 @@ public sealed class FrameCache : IRenderer, IDisposable
     private void Show((int X, int Y) offset)
     {
         Raylib.EndScissorMode();
-        // The whole window takes the clear colour (the bars of a window of another shape), then the picture.
-        Raylib.ClearBackground(RaylibConvert.ToRaylib(clear));
+        // Bars around a screen that does not fill the window take the clear colour; the picture covers the rest.
+        if (offset != (0, 0) || Raylib.GetScreenWidth() > width || Raylib.GetScreenHeight() > height)
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(clear));
         var picture = frame;
         Rlgl.DrawRenderBatchActive();
         // Source colour as it is, nothing of the destination: a copy, not a blend.
