@@ -43,7 +43,7 @@ public class DazeVezivor_Log_Saver : Component
         var path = FilePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
             if (File.Exists(path)) File.Delete(path);
             if (File.Exists(RotatedFilePath)) File.Delete(RotatedFilePath);
             lock (gate) Open(path);
@@ -85,7 +85,8 @@ public class DazeVezivor_Log_Saver : Component
 
     private void Open(string path)
     {
-        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Only the player may read the file (0600), new or rotated.
+        file = PrivateFiles.Create(path, FileMode.Create, FileShare.ReadWrite | FileShare.Delete);
         writer = new StreamWriter(file, new UTF8Encoding(false), 64 * 1024);
         written = 0;
     }

@@ -4,7 +4,7 @@ namespace DazeVezivor;
 
 /// <summary>
 /// Keeps access tokens out of log lines and the match log file: every secret the match learns is
-/// registered here, and every line the match writes is scrubbed of them.
+/// registered here, and every line the match writes is scrubbed of them, and of mobile numbers.
 /// </summary>
 public static partial class MatchSecrets
 {
@@ -36,7 +36,8 @@ public static partial class MatchSecrets
         {
             if (result.Contains(s, StringComparison.Ordinal)) result = result.Replace(s, Mask, StringComparison.Ordinal);
         }
-        return result;
+        // The hand-over record carries the player's mobile number.
+        return Tavrolix.Engine.PhoneMask.Apply(result);
     }
 
     internal static void ClearForTests()

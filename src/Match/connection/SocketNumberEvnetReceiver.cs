@@ -60,6 +60,11 @@ public partial class SocketNumberEvnetReceiver : Component
         var en = (message["en"] ?? throw new FormatException("The message has no \"en\".")).ToString();
         if (scrubbedResponseLine is not null) MatchLog.InfoScrubbed(scrubbedResponseLine);
         else MatchLog.Info(MatchLog.ResponseLine(en, message, text, size));
+        if (EventSeatCheck.Refusal(en, message) is { } refusal)
+        {
+            MatchLog.Warning($"Refused {en}: {refusal}");
+            return;
+        }
         var gs = ludoNumberGsNew;
         string Text() => text ??= MatchJson.Write(message);
 
