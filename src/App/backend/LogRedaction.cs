@@ -22,6 +22,8 @@ public static partial class LogRedaction
         "licensenumber", "licencenumber", "documentnumber", "docnumber", "idnumber", "passportnumber", "voterid",
         // The push token travels as "fcm" in the sign-in bodies.
         "fcm",
+        // Payment references: the bank's UTR (a manual deposit's transaction id) and UPI addresses.
+        "utr", "transactionid", "upiid", "upiids",
     };
 
     private static readonly string[] SecretSuffixes =
