@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioDevice audio;
+    private readonly RaylibFileDrops fileDrops = new();
     private readonly LogConsoleWriter console;
     private readonly FilePreferenceStore preferences;
     private readonly EncryptedPreferenceStore securePreferences;
@@ -49,7 +50,7 @@ public sealed class DesktopHost : IDisposable
 
         renderer = new RaylibRenderer(options.FontsFolder, Log);
         audio = new RaylibAudioDevice(Log);
-        Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard() };
+        Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard(), FileDrops = fileDrops };
         preferences = new FilePreferenceStore(Path.Combine(options.DataFolder, PreferencesFile), Log);
         securePreferences = new EncryptedPreferenceStore(Path.Combine(options.DataFolder, SecurePreferencesFile),
             Path.Combine(options.DataFolder, SecurePreferencesKeyFile), Log);
@@ -93,6 +94,7 @@ public sealed class DesktopHost : IDisposable
             ApplyFrameRate();
 
             Raylib.BeginDrawing();
+            fileDrops.Poll();
             Runtime.RunFrame();
             audio.Update();
             frame++;

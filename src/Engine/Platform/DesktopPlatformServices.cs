@@ -40,6 +40,9 @@ public sealed class DesktopPlatformServices : IPlatformServices
 
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
+    /// <summary>Files dropped onto the window; the window host swaps in the window's own source.</summary>
+    public IFileDropSource FileDrops { get; set; } = new ManualFileDrops();
+
     public string ClipboardText
     {
         get => Clipboard.Text;

@@ -41,6 +41,7 @@ internal sealed class AppTestHost : IDisposable
     public FakeLocationService Location { get; } = new();
     public FakeIpGeolocation Geolocation { get; } = new();
     public FakeNativeBridge Native { get; } = new();
+    public FakeMediaPicker Media { get; } = new();
     public List<string> LoadedScenes { get; } = new();
 
     public AppPlatformServices App => appServices ??= new AppPlatformServices
@@ -50,6 +51,7 @@ internal sealed class AppTestHost : IDisposable
         Location = Location,
         Geolocation = Geolocation,
         Native = Native,
+        Media = Media,
     };
 
     private AppPlatformServices? appServices;

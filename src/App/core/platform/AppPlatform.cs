@@ -11,6 +11,7 @@ public sealed class AppPlatformServices
     public ILocationService Location { get; set; } = new DesktopLocationService();
     public IIpGeolocation Geolocation { get; set; } = new HttpIpGeolocation();
     public INativeBridge Native { get; set; } = new DesktopNativeBridge();
+    public IMediaPicker Media { get; set; } = new DesktopMediaPicker();
 }
 
 /// <summary>The app's device services of the running engine: desktop versions unless a host or test installs others.</summary>
