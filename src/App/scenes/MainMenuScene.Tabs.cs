@@ -47,8 +47,9 @@ public static partial class MainMenuScene
         {
             o => o.AddComponent<HomeScreenController>(),
             o => o.AddComponent<GameContestController>(),
-            o => o.AddComponent<StoreController>(),
-            o => o.AddComponent<WalletController>(),
+            // The store and wallet looks add their own controllers with the references they built.
+            o => o.GetComponent<StoreController>()!,
+            o => o.GetComponent<WalletController>()!,
             o => o.AddComponent<ProfileController>(),
         };
         const float width = 1080f / 5;
@@ -181,62 +182,10 @@ public static partial class MainMenuScene
         }
     }
 
-    private static void BuildStorePage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Add Coins", "Instant deposits · bonus on every pack", 30);
-        var packs = new[] { (50, 0), (100, 5), (200, 5), (500, 10), (1000, 10), (2000, 15) };
-        for (int i = 0; i < packs.Length; i++)
-        {
-            var (amount, bonus) = packs[i];
-            float left = 40 + (i % 2) * 512, top = 170 + (i / 2) * 340;
-            var tile = Widgets.Button(page, "Pack" + amount, "", left, top, 488, 316, ButtonStyle.Surface);
-            ((Image)tile.TargetGraphic!).CornerRadius = Theme.RadiusLarge;
-            var o = tile.SceneObject;
-            var stack = Widgets.Panel(o, "Coin", 184, 34, 120, 120, Theme.Gold, 60, Theme.GoldDeep, 6);
-            Widgets.Icon(stack.SceneObject, "Glyph", FontIcons.Coins, 0, 0, 120, Theme.TextOnGold, 54);
-            Widgets.Text(o, "Amount", Theme.Money(amount), 0, 170, 488, 72, 56, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-            if (bonus > 0)
-            {
-                var tag = Widgets.Tag(o, "Bonus", "+" + bonus + "% BONUS", 0, 252, Theme.Green.WithAlpha(0.2f), Theme.Green, 42);
-                tag.Transform.AnchoredX = (488 - tag.Transform.SizeDelta.X) / 2;
-            }
-            else Widgets.Text(o, "Starter", "Starter pack", 0, 252, 488, 42, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
-            int value = amount;
-            wiring.On(tile, c => c.Show(c.depositCalc, PopoverArgs.Of((Constants.KDepositAmount, value))));
-        }
-        var note = Widgets.Panel(page, "SafeNote", 40, 1210, 1000, 100, Theme.SurfaceLow, Theme.Radius, Theme.Stroke).SceneObject;
-        Widgets.Icon(note, "Shield", FontIcons.Shield, 30, 14, 72, Theme.Green, 40);
-        Widgets.Text(note, "Text", "100% safe payments through UPI and cards", 110, 0, 860, 100, Theme.CaptionSize - 2, Theme.TextMuted);
-    }
+    // The store shows only the plans the backend offers (an empty state when there are none).
+    private static void BuildStorePage(SceneObject page, ShellWiring wiring) => StoreTabLook.Build(page);
 
-    private static void BuildWalletPage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Wallet", "Your balance, deposits and withdrawals", 30);
-        var card = Widgets.Panel(page, "BalanceCard", 40, 170, 1000, 470, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.GoldDeep, 3).SceneObject;
-        Widgets.Shape(card, "Glow", ShapeKind.Circle, 700, 24, 260, 260, new Color(1f, 0.78f, 0.24f, 0.10f));
-        Widgets.Text(card, "Caption", "Total Balance", 48, 40, 500, 44, Theme.CaptionSize, Theme.TextMuted);
-        wiring.Balances.Add(Widgets.Text(card, "Total", Theme.Money(0), 48, 86, 700, 100, 80, Theme.Gold, FontWeight.Bold));
-        string[] names = { "Deposit", "Winnings", "Bonus" };
-        var amounts = new Label[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var box = Widgets.Panel(card, names[i] + "Box", 48 + i * 310, 210, 290, 110, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-            Widgets.Text(box, "Name", names[i], 24, 14, 250, 38, Theme.SmallSize, Theme.TextMuted);
-            amounts[i] = Widgets.Text(box, "Amount", Theme.Money(0), 24, 52, 250, 48, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        }
-        (wiring.Cash, wiring.Winnings, wiring.Bonus) = (amounts[0], amounts[1], amounts[2]);
-        var add = Widgets.Button(card, "AddCash", "Add Cash", 48, 346, 440, 100, ButtonStyle.Gold, glyph: FontIcons.Plus);
-        var withdraw = Widgets.Button(card, "Withdraw", "Withdraw", 512, 346, 440, 100, ButtonStyle.Outline, glyph: FontIcons.Bank);
-        wiring.On(add, c => c.Show(c.addCashPopover));
-        wiring.On(withdraw, c => c.Show(c.withdrawCashPopover));
-
-        MenuRows(page, wiring, 680, new (string, string, string, Action<PopoverViewController>)[]
-        {
-            ("Transactions", FontIcons.Receipt, "Transaction History", c => c.Show(c.transactionsPopover)),
-            ("Kyc", FontIcons.IdCard, "KYC Verification", c => c.Show(c.kYCPoperView)),
-            ("WalletDetails", FontIcons.PiggyBank, "Wallet Details", c => c.Show(c.walletPoperView)),
-        });
-    }
+    private static void BuildWalletPage(SceneObject page, ShellWiring wiring) => WalletTabLook.Build(page, wiring);
 
     private static void BuildProfilePage(SceneObject page, ShellWiring wiring)
     {

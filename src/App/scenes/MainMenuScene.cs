@@ -63,6 +63,8 @@ public static partial class MainMenuScene
         parts.Watcher = root.AddComponent<HomeScreenManager>();
         // The game's details (its modes), which the tournament list of a mode asks for.
         new SceneObject("GameService", root).AddComponent<GameService>();
+        // Settles pay pages opened outside the app; it stays for the app's life once made.
+        new SceneObject("PaymentManager", root).AddComponent<PaymentManager>();
         var bindings = root.AddComponent<MainMenuBindings>();
         bindings.avatar = topBar.Avatar;
         bindings.names.Add(topBar.Name);

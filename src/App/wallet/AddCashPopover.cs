@@ -41,7 +41,6 @@ public class AddCashPopover : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (AmountInputField is null) LobbyLook.Build(this, WalletLook.BuildAddCash);
         rectTransform = content ?? Transform;
         base.OnCreate();
         SceneObject.SetActive(false);

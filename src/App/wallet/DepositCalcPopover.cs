@@ -35,7 +35,6 @@ public class DepositCalcPopover : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (DepositButton is null) LobbyLook.Build(this, WalletLook.BuildDepositCalc);
         rectTransform = content ?? Transform;
         if (backdrop is not null) backdrop.Color = new Color(0, 0, 0, 0);
         base.OnCreate();

@@ -65,26 +65,17 @@ public sealed partial class ManualDepositUploader : Component
 
     public async Task PickFromGallery()
     {
-        var path = await GalleryPicker.Current.PickFileAsync("image/*");
+        var picker = AppPlatform.Current.Media;
+        if (picker.IsBusy) return;
+        var path = await picker.PickFileAsync(new[] { MediaTypes.AnyImage }, "Choose your payment screenshot");
         if (IsDestroyed) return;
         if (path is null)
         {
             Error("Image selection cancelled.");
             return;
         }
-        byte[] bytes;
-        try
-        {
-            bytes = await File.ReadAllBytesAsync(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Error("Could not read that file. Please choose another screenshot.");
-            return;
-        }
-        if (IsDestroyed) return;
         // Only a picture goes to the backend; anything else is refused here, before a byte is sent.
-        if (!ImageCodec.TryDecode(bytes, out var image) || image is null)
+        if (PickedPicture.Decode(path) is not { } image)
         {
             Error("That file is not a picture. Please choose a PNG or JPEG screenshot.");
             return;

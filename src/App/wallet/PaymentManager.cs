@@ -34,6 +34,12 @@ public sealed class PaymentManager : SingletonWithGameobject<PaymentManager>
 
     public void Initialize() => CheckAndRefreshPaymentStatus();
 
+    /// <summary>A pass when the main menu first brings it up: pay pages may have been settled while the app was closed.</summary>
+    protected override void OnStart()
+    {
+        if (!IsDestroyed && ReferenceEquals(Instance, this)) Initialize();
+    }
+
     private void OnApplicationFocus(bool focused)
     {
         if (!focused) return;
@@ -60,8 +66,12 @@ public sealed class PaymentManager : SingletonWithGameobject<PaymentManager>
         var store = UserDataContext.Instance;
         foreach (var id in store.GetStoredLinkIds())
         {
-            // An empty entry (two commas in a row) names no payment; it is left for the list to keep.
-            if (id.Length == 0) continue;
+            // An empty entry (two commas in a row) names no payment: nothing to ask, nothing to keep.
+            if (id.Length == 0)
+            {
+                store.RemoveLinkId(id);
+                continue;
+            }
             var body = "{\"linkId\":" + System.Text.Json.JsonSerializer.Serialize(id) + "}";
             var reply = await APIServices.Instance.PostAsync<PaymentCallback>(APIEndpoints.paymentCallback, body, true);
             if (IsDestroyed) return;

@@ -3,47 +3,41 @@ using Tavrolix.Engine;
 namespace Tavrolix.App;
 
 /// <summary>
-/// The look of the wallet's pages in the app's <see cref="Theme"/>: one builder per page (in the
-/// WalletLook.*.cs files) that replaces the main menu's placeholder frame and sets the page's references.
+/// The shared pieces of the wallet's looks (each page's own look is its PageLook class): cards,
+/// fields with their error line, choice rows and value rows in the kit's palette and measures.
 /// </summary>
 internal static partial class WalletLook
 {
-    public const float Left = 40, Width = 1000, Inner = 40, InnerWidth = 920;
-
-    /// <summary>A full page's frame with its header; returns the area under the header.</summary>
-    internal static SceneObject Page(PopoverPage page)
-    {
-        LobbyLook.ClearFrame(page);
-        LobbyLook.LeftFrame(page);
-        return ThemeWidgets.Fill(page.SceneObject, "Body", top: Theme.HeaderHeight);
-    }
+    /// <summary>Cards span the page body (already inside the side margins); their content is inset by <see cref="Inner"/>.</summary>
+    public const float Left = 0, Width = Measures.ContentWidth, Inner = Measures.Margin, InnerWidth = Measures.ContentWidth - 2 * Measures.Margin;
+    public const string Rupee = "₹";
 
     internal static SceneObject Card(SceneObject parent, string name, float top, float height, Color? fill = null) =>
-        ThemeWidgets.Panel(parent, name, Left, top, Width, height, fill ?? Theme.Surface, Theme.RadiusLarge, Theme.Stroke).SceneObject;
+        Widgets.Panel(parent, name, Left, top, Width, height, fill ?? Palette.Surface, Measures.RadiusLarge, Palette.Stroke).SceneObject;
 
     internal static Label Caption(SceneObject parent, string text, float left, float top, float width = InnerWidth) =>
-        ThemeWidgets.Text(parent, "Caption", text, left, top, width, 44, Theme.SmallSize, Theme.TextFaint, FontWeight.Bold);
+        Widgets.Text(parent, "Caption", text, left, top, width, 44, TypeScale.Small, Palette.TextFaint, FontWeight.Bold);
 
     /// <summary>A text field in a rounded box; <paramref name="prefix"/> draws a fixed sign before the text.</summary>
     internal static InputField Field(SceneObject parent, string name, string hint, float left, float top, float width, float height,
         InputContentType type, int limit, string? prefix = null)
     {
-        var box = ThemeWidgets.Panel(parent, name, left, top, width, height, Theme.SurfaceLow, 30, Theme.StrokeStrong, 3);
+        var box = Widgets.Panel(parent, name, left, top, width, height, Palette.SurfaceLow, 30, Palette.StrokeStrong, 3);
         box.PointerMode = PointerMode.Blocks;
         float textLeft = 32;
         if (prefix is not null)
         {
-            ThemeWidgets.Text(box.SceneObject, "Prefix", prefix, 28, 0, 70, height, Theme.HeadingSize, Theme.Gold, FontWeight.Bold);
+            Widgets.Text(box.SceneObject, "Prefix", prefix, 28, 0, 70, height, TypeScale.Heading, Palette.Gold, FontWeight.Bold);
             textLeft = 96;
         }
-        var placeholder = ThemeWidgets.Text(box.SceneObject, "Placeholder", hint, textLeft, 0, width - textLeft - 24, height, Theme.BodySize, Theme.TextFaint);
-        var text = ThemeWidgets.Text(box.SceneObject, "Text", "", textLeft, 0, width - textLeft - 24, height, Theme.BodySize + 4, Theme.Text, FontWeight.Bold);
+        var placeholder = Widgets.Text(box.SceneObject, "Placeholder", hint, textLeft, 0, width - textLeft - 24, height, TypeScale.Body, Palette.TextFaint);
+        var text = Widgets.Text(box.SceneObject, "Text", "", textLeft, 0, width - textLeft - 24, height, TypeScale.Body + 4, Palette.Text, FontWeight.Bold);
         var field = box.SceneObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
         field.ContentType = type;
         field.CharacterLimit = limit;
-        field.CaretColor = Theme.Gold;
+        field.CaretColor = Palette.Gold;
         field.TargetGraphic = box;
         return field;
     }
@@ -53,8 +47,8 @@ internal static partial class WalletLook
         InputContentType type, int limit, string? prefix = null)
     {
         var field = Field(parent, name, hint, left, top, width, height, type, limit, prefix);
-        var icon = ThemeWidgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left, top + height + 12, 44, Theme.Red, 28);
-        var error = ThemeWidgets.Text(parent, name + "Error", "", left + 52, top + height + 12, width - 52, 44, Theme.SmallSize + 2, Theme.Red, FontWeight.Bold);
+        var icon = Widgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left, top + height + 12, 44, Palette.Red, 28);
+        var error = Widgets.Text(parent, name + "Error", "", left + 52, top + height + 12, width - 52, 44, TypeScale.Small + 2, Palette.Red, FontWeight.Bold);
         var advanced = field.SceneObject.AddComponent<AdvancedInputField>();
         advanced.inputField = field;
         advanced.errorIcon = icon.SceneObject;
@@ -68,12 +62,12 @@ internal static partial class WalletLook
     internal static Button ChoiceRow(SceneObject parent, string name, string glyph, Color colour, string title, string line, float top, float left = Inner,
         float width = InnerWidth)
     {
-        var button = LobbyLook.CardButton(parent, name, left, top, width, 150, Theme.SurfaceHigh, Theme.StrokeStrong);
+        var button = Widgets.CardButton(parent, name, left, top, width, 150, Palette.SurfaceHigh, Palette.StrokeStrong);
         var o = button.SceneObject;
-        LobbyLook.Badge(o, "Badge", glyph, 26, 25, 100, colour);
-        ThemeWidgets.Text(o, "Title", title, 150, 26, width - 260, 54, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Text(o, "Line", line, 150, 82, width - 260, 40, Theme.SmallSize, Theme.TextMuted);
-        ThemeWidgets.Icon(o, "Chevron", FontIcons.ChevronRight, width - 100, 35, 80, Theme.TextFaint, 34);
+        Widgets.Badge(o, "Badge", glyph, 26, 25, 100, colour);
+        Widgets.Text(o, "Title", title, 150, 26, width - 260, 54, TypeScale.Body, Palette.Text, FontWeight.Bold);
+        Widgets.Text(o, "Line", line, 150, 82, width - 260, 40, TypeScale.Small, Palette.TextMuted);
+        Widgets.Icon(o, "Chevron", FontIcons.ChevronRight, width - 100, 35, 80, Palette.TextFaint, 34);
         return button;
     }
 
@@ -81,8 +75,8 @@ internal static partial class WalletLook
     internal static Label ValueRow(SceneObject parent, string name, string caption, float top, out Label title, Color? valueColour = null,
         FontWeight weight = FontWeight.Bold)
     {
-        title = ThemeWidgets.Text(parent, name + "Title", caption, Inner, top, 560, 60, Theme.CaptionSize, Theme.TextMuted);
-        return ThemeWidgets.Text(parent, name + "Value", "", 560, top, InnerWidth - 520, 60, Theme.CaptionSize + 2, valueColour ?? Theme.Text, weight,
+        title = Widgets.Text(parent, name + "Title", caption, Inner, top, 560, 60, TypeScale.Caption, Palette.TextMuted);
+        return Widgets.Text(parent, name + "Value", "", 560, top, InnerWidth - 520, 60, TypeScale.Caption + 2, valueColour ?? Palette.Text, weight,
             TextAlignment.Right);
     }
 }

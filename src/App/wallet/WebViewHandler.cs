@@ -30,7 +30,6 @@ public class WebViewHandler : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (coverCloseButton is null) LobbyLook.Build(this, WalletLook.BuildWebView);
         rectTransform = content ?? Transform;
         base.OnCreate();
         coverCloseButton?.Clicked.Add(OnCoverClosePressed);

@@ -152,7 +152,10 @@ public class MainMenuSceneTests : IDisposable
         tabs.NavigateTo("store");
         ui.Advance(0.25);
 
-        ui.Tap(ui.Runtime.FindObject("Pack500")!);
+        // Without a backend the store has no plans to show: the tiles come only from the server.
+        var store = ui.Runtime.FindFirst<StoreController>()!;
+        Assert.All(store.storeCoinCells, c => Assert.False(c.SceneObject.ActiveSelf));
+        store.onCoinPurchaseButtonClicked(500);
         ui.Advance(0.25);
 
         Assert.True(controller.depositCalc.SceneObject.ActiveSelf);
