@@ -47,7 +47,9 @@ public class MainMenuSceneTests : IDisposable
 
     // The lobby's pages and stores ask the backend as they open; this host has none.
     private static bool NoServer(string message) =>
-        message is "Failed to fetch internal ads" or "Error fetching game details" || message.StartsWith("No API game mode found", StringComparison.Ordinal);
+        message is "Failed to fetch internal ads" or "Error fetching game details" or "Unable to get config data" or "Error Fetching Coins List"
+        || message.StartsWith("No API game mode found", StringComparison.Ordinal) || message.StartsWith("Failed to fetch transactions", StringComparison.Ordinal)
+        || message.StartsWith("Failed to fetch payment gateways", StringComparison.Ordinal);
 
     [Fact]
     public void Scene_HoldsAll41PagesEachAsItsOwnObject()
