@@ -56,6 +56,10 @@ public static class WalletControls
             }).ToArray()),
         });
 
+    /// <summary>Makes deposit orders answer with this page address (null: their own pay page again).</summary>
+    public static Task SetOrderPageUrlAsync(this BackendStandIn backend, string? url) =>
+        PostControlAsync(backend, "order-page-url", new JsonObject { ["url"] = url });
+
     public static Task SetUpiQrActiveAsync(this BackendStandIn backend, bool active) =>
         PostControlAsync(backend, "upi-qr", new JsonObject { ["active"] = active });
 

@@ -15,7 +15,7 @@ internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
         var card = WalletLook.Card(body, "AmountCard", 30, 640, Palette.SurfaceHigh);
         Widgets.Shape(card, "Glow", ShapeKind.Circle, 700, -60, 360, 360, new Color(1f, 0.78f, 0.24f, 0.08f));
         WalletLook.Caption(card, "ENTER AMOUNT", Inner, 40);
-        page.AmountInputField = WalletLook.CheckedField(card, "Amount", "Amount", Inner, 96, InnerWidth, 150, InputContentType.IntegerNumber, 7, Rupee);
+        page.AmountInputField = WalletLook.CheckedField(card, "Amount", "Amount", Inner, 96, InnerWidth, 150, InputContentType.IntegerNumber, 12, Rupee);
         page.minAndMax = Widgets.Text(card, "Limits", "", Inner, 310, InnerWidth, 50, TypeScale.Small + 2, Palette.TextMuted, FontWeight.Regular,
             TextAlignment.Left, wrap: true);
         var quick = new Button[4];

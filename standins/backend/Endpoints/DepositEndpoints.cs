@@ -52,7 +52,7 @@ public sealed partial class DepositEndpoints : IEndpointModule
             ["Sh256"] = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(link.LinkId))).ToLowerInvariant() + "###1",
             ["packageName"] = "com.phonepe.app",
             ["redirectUrl"] = "open://tavRolix?linkId=" + link.LinkId,
-            ["pageUrl"] = PayPageEndpoints.PageUrl(call.World, link.LinkId),
+            ["pageUrl"] = WalletArea.Of(call.World).PageUrlOverride ?? PayPageEndpoints.PageUrl(call.World, link.LinkId),
         }, "Order created");
     }
 
@@ -63,7 +63,8 @@ public sealed partial class DepositEndpoints : IEndpointModule
         if (call.Body.Str("type") != "PAY_PAGE")
             return Reply.Fail(StatusCodes.Status400BadRequest, "type must be PAY_PAGE");
         var link = WalletArea.Of(call.World).OrderPayLink(call.World, call.Me, amount, "Pay page", call.Now);
-        return Reply.Ok(new JsonObject { ["linkId"] = link.LinkId, ["url"] = PayPageEndpoints.PageUrl(call.World, link.LinkId) }, "Payment link created");
+        var url = WalletArea.Of(call.World).PageUrlOverride ?? PayPageEndpoints.PageUrl(call.World, link.LinkId);
+        return Reply.Ok(new JsonObject { ["linkId"] = link.LinkId, ["url"] = url }, "Payment link created");
     }
 
     private static IResult PaymentStatus(ApiCall call)

@@ -21,6 +21,12 @@ public sealed class DepositTestControls : IEndpointModule
         api.Get(Prefix + "manual-deposits", ListManual, auth: false);
         api.Post(Prefix + "shop-plans", SetShopPlans, auth: false);
         api.Post(Prefix + "upi-qr", SetUpiQr, auth: false);
+        api.Post(Prefix + "order-page-url", call =>
+        {
+            // {"url": text or null}: what deposit orders answer as their page address from now on.
+            WalletArea.Of(call.World).PageUrlOverride = call.Body["url"] is null ? null : call.Body.Str("url");
+            return Reply.Ok(null, "Order page address set");
+        }, auth: false);
     }
 
     /// <summary>

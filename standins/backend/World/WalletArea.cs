@@ -39,6 +39,9 @@ public sealed class WalletArea
     public Dictionary<string, PayLink> PayLinks { get; } = new(StringComparer.Ordinal);
     public List<ManualDeposit> ManualDeposits { get; } = [];
 
+    /// <summary>When set, orders answer with this page address instead of their own pay page (tests of bad addresses).</summary>
+    public string? PageUrlOverride { get; set; }
+
     public static WalletArea Of(WorldData world) => ByWorld.GetValue(world, w => Load(w));
 
     /// <summary>

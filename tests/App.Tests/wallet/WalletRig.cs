@@ -24,9 +24,12 @@ internal sealed class WalletRig : IDisposable
         Lobby = lobby;
     }
 
-    public static WalletRig SignedIn(LobbyStandInFixture fixture)
+    public static WalletRig SignedIn(LobbyStandInFixture fixture, bool reset = true)
     {
-        var rig = new WalletRig(fixture, LobbyRig.SignedIn(fixture));
+        if (reset) fixture.Reset();
+        var lobby = new LobbyRig(fixture.Backend);
+        lobby.SignIn(BackendFixture.Normal.Token);
+        var rig = new WalletRig(fixture, lobby);
         rig.Lobby.EnterLobby();
         return rig;
     }
