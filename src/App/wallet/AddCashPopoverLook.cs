@@ -82,7 +82,7 @@ internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
         Widgets.Text(card, "Sub", "We credit your wallet once our team matches the UTR with the bank.", Inner, 100, InnerWidth, 90,
             TypeScale.Small + 2, Palette.TextMuted, FontWeight.Regular, TextAlignment.Left, wrap: true);
         WalletLook.Caption(card, "UTR / REFERENCE NUMBER", Inner, 210);
-        form.utrInput = WalletLook.Field(card, "Utr", "12-digit UTR", Inner, 260, InnerWidth, 130, InputContentType.Alphanumeric, 16);
+        form.utrInput = WalletLook.Field(card, "Utr", "12-digit UTR", Inner, 260, InnerWidth, 130, InputContentType.Standard, 16);
         WalletLook.Caption(card, "AMOUNT PAID", Inner, 420);
         form.amountInput = WalletLook.Field(card, "Amount", "Amount", Inner, 470, InnerWidth, 130, InputContentType.Standard, 12);
         WalletLook.Caption(card, "PAYMENT SCREENSHOT (OPTIONAL)", Inner, 630);
