@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly LogConsoleWriter console;
     private readonly FilePreferenceStore preferences;
     private readonly EncryptedPreferenceStore securePreferences;
+    private readonly WindowOrientation orientation = new();
     private bool focused = true;
     private bool minimised;
     private int appliedFrameRate;
@@ -70,6 +71,7 @@ public sealed class DesktopHost : IDisposable
             TemporaryPath = temp,
             Log = Log,
             Settings = options.Settings,
+            Orientation = orientation,
         });
         UpdateScreen();
         ApplyFrameRate();
@@ -89,6 +91,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose()) Runtime.Quit();
             if (Runtime.QuitRequested) break;
+            orientation.Apply();
             UpdateScreen();
             UpdateFocusAndPause();
             ApplyFrameRate();

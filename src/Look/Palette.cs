@@ -62,4 +62,24 @@ public static class Palette
         public static readonly Color GoldDeep = Color.FromHex("#E8930C");
         public static readonly Color TextMuted = Color.FromHex("#B9B0E8");
     }
+
+    /// <summary>The card table: its felt and wooden rail, and the cards' faces and backs.</summary>
+    public static class Table
+    {
+        public static readonly Color RailOuter = Color.FromHex("#6E4122");
+        public static readonly Color RailEdge = Color.FromHex("#A06A3A");
+        public static readonly Color RailInner = Color.FromHex("#3E2210");
+        public static readonly Color Felt = Color.FromHex("#0F6B3F");
+        public static readonly Color FeltLight = Color.FromHex("#168450");
+        public static readonly Color FeltDark = new(0f, 0.12f, 0.05f, 0.35f);
+        public static readonly Color FeltLine = new(1f, 0.84f, 0.35f, 0.35f);
+        public static readonly Color FeltPrint = new(1f, 1f, 1f, 0.10f);
+        public static readonly Color CardFace = Color.FromHex("#FBF7EE");
+        public static readonly Color CardEdge = Color.FromHex("#D9CFBA");
+        public static readonly Color CardRed = Color.FromHex("#D1283F");
+        public static readonly Color CardBlack = Color.FromHex("#1C1A2B");
+        public static readonly Color BackFill = Color.FromHex("#3B1F94");
+        public static readonly Color BackPattern = new(1f, 1f, 1f, 0.13f);
+        public static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
+    }
 }
