@@ -42,16 +42,24 @@ internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
         gateways.PockethubButton = page.automaticPaymentBtn;
         gateways.ManullyButton = page.manualPaymentBtn;
 
-        page.upiQrDisplay = BuildQrPanel(body);
-        page.UTRSession = BuildManualForm(body);
+        page.upiQrDisplay = BuildQrPanel(frame.Content);
+        page.UTRSession = BuildManualForm(frame.Content);
         page.upiQrDisplay.UTRObject = page.UTRSession;
     }
 
-    private static UpiQrDisplay BuildQrPanel(SceneObject body)
+    /// <summary>A cover over the whole page below the header, so nothing of the page shows at its sides; returns the area inside the margins.</summary>
+    private static SceneObject Cover(SceneObject content, string name, out SceneObject cover)
     {
-        var cover = Place.Fill(body, "UpiQr");
-        Widgets.Background(cover, Palette.Background.WithAlpha(0.97f)).PointerMode = PointerMode.Blocks;
-        var card = WalletLook.Card(cover, "QrCard", 30, 1420, Palette.SurfaceHigh);
+        cover = Place.Fill(content, name, top: Measures.HeaderHeight);
+        Widgets.Background(cover, Palette.Background).PointerMode = PointerMode.Blocks;
+        Widgets.Gradient(cover, "Wash", Palette.BackgroundGlow, Palette.BackgroundDeep, 16);
+        return Place.Fill(cover, "Inner", Measures.Margin, Measures.Margin);
+    }
+
+    private static UpiQrDisplay BuildQrPanel(SceneObject content)
+    {
+        var inner = Cover(content, "UpiQr", out var cover);
+        var card = WalletLook.Card(inner, "QrCard", 30, 1420, Palette.SurfaceHigh);
         var qr = cover.AddComponent<UpiQrDisplay>();
         Widgets.Text(card, "Heading", "Scan & Pay", Inner, 34, InnerWidth, 64, TypeScale.Heading, Palette.Text, FontWeight.Bold, TextAlignment.Center);
         qr.amountText = Widgets.Text(card, "Amount", "", Inner, 100, InnerWidth, 90, 72, Palette.Gold, FontWeight.Bold, TextAlignment.Center);
@@ -72,11 +80,10 @@ internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
         return qr;
     }
 
-    private static ManualDepositUploader BuildManualForm(SceneObject body)
+    private static ManualDepositUploader BuildManualForm(SceneObject content)
     {
-        var cover = Place.Fill(body, "ManualDeposit");
-        Widgets.Background(cover, Palette.Background.WithAlpha(0.98f)).PointerMode = PointerMode.Blocks;
-        var card = WalletLook.Card(cover, "FormCard", 30, 1300, Palette.SurfaceHigh);
+        var inner = Cover(content, "ManualDeposit", out var cover);
+        var card = WalletLook.Card(inner, "FormCard", 30, 1200, Palette.SurfaceHigh);
         var form = cover.AddComponent<ManualDepositUploader>();
         Widgets.Text(card, "Heading", "Confirm your deposit", Inner, 34, InnerWidth, 64, TypeScale.Heading, Palette.Text, FontWeight.Bold);
         Widgets.Text(card, "Sub", "We credit your wallet once our team matches the UTR with the bank.", Inner, 100, InnerWidth, 90,

@@ -5,13 +5,13 @@ namespace Tavrolix.App;
 /// <summary>The deposit sheet: the amount on top, the tax and bonus rows, what reaches the wallet, and Deposit / Cancel.</summary>
 internal sealed class DepositCalcPopoverLook : PageLook<DepositCalcPopover>
 {
-    public override float SheetHeight => 1340;
+    public override float SheetHeight => 1260;
 
     public override void Build(DepositCalcPopover page, PageFrame frame)
     {
         var body = frame.Body;
         const float rowGap = 78;
-        var card = WalletLook.Card(body, "Summary", 20, 880, Palette.SurfaceLow);
+        var card = WalletLook.Card(body, "Summary", 20, 800, Palette.SurfaceLow);
         float y = 30;
         page.cashToAddValLabel = WalletLook.ValueRow(card, "CashToAdd", "Deposit amount", y, out _, Palette.Text);
         y += rowGap;
@@ -44,10 +44,10 @@ internal sealed class DepositCalcPopoverLook : PageLook<DepositCalcPopover>
         page.AddCashValLabel = Widgets.Text(wallet, "Value", "", 560, 0, WalletLook.InnerWidth + 32 - 590, 130, TypeScale.Heading, Palette.Gold,
             FontWeight.Bold, TextAlignment.Right);
 
-        Widgets.Icon(body, "Shield", FontIcons.Shield, WalletLook.Inner, 930, 56, Palette.Green, 30);
-        Widgets.Text(body, "Safe", "Payments are processed securely by our payment partner.", WalletLook.Inner + 64, 930, 860, 56, TypeScale.Small + 1,
+        Widgets.Icon(body, "Shield", FontIcons.Shield, WalletLook.Inner, 846, 56, Palette.Green, 30);
+        Widgets.Text(body, "Safe", "Payments are processed securely by our payment partner.", WalletLook.Inner + 64, 846, 860, 56, TypeScale.Small + 1,
             Palette.TextMuted);
-        page.CancelButton = LoginScene.PrimaryButton(body, "Cancel", "Cancel", 0, 1010, 300, ButtonStyle.Outline);
-        page.DepositButton = LoginScene.PrimaryButton(body, "Deposit", "Deposit", 330, 1010, Measures.ContentWidth - 330, ButtonStyle.Green);
+        page.CancelButton = LoginScene.PrimaryButton(body, "Cancel", "Cancel", 0, 926, 300, ButtonStyle.Outline);
+        page.DepositButton = LoginScene.PrimaryButton(body, "Deposit", "Deposit", 330, 926, Measures.ContentWidth - 330, ButtonStyle.Green);
     }
 }

@@ -50,7 +50,11 @@ public sealed partial class ManualDepositUploader : Component
     private void ClearPicture()
     {
         if (selectedImage is not null) Runtime.Renderer.DestroyTexture(selectedImage.Texture);
-        if (uploadedImage is not null) uploadedImage.Sprite = null;
+        if (uploadedImage is not null)
+        {
+            uploadedImage.Sprite = null;
+            uploadedImage.SceneObject.SetActive(false);
+        }
         selectedImage = null;
         selectedPixels = null;
     }
@@ -83,7 +87,11 @@ public sealed partial class ManualDepositUploader : Component
         ClearPicture();
         selectedPixels = image;
         selectedImage = new Sprite(Runtime.Renderer.CreateTexture(image.Width, image.Height, image.Rgba), name: ScreenshotFile);
-        if (uploadedImage is not null) uploadedImage.Sprite = selectedImage;
+        if (uploadedImage is not null)
+        {
+            uploadedImage.Sprite = selectedImage;
+            uploadedImage.SceneObject.SetActive(true);
+        }
         Success("Image uploaded successfully.");
     }
 

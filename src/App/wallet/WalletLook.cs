@@ -73,10 +73,10 @@ internal static partial class WalletLook
 
     /// <summary>A label on the left and a value on the right, on one line.</summary>
     internal static Label ValueRow(SceneObject parent, string name, string caption, float top, out Label title, Color? valueColour = null,
-        FontWeight weight = FontWeight.Bold)
+        FontWeight weight = FontWeight.Bold, float captionWidth = 520)
     {
-        title = Widgets.Text(parent, name + "Title", caption, Inner, top, 560, 60, TypeScale.Caption, Palette.TextMuted);
-        return Widgets.Text(parent, name + "Value", "", 560, top, InnerWidth - 520, 60, TypeScale.Caption + 2, valueColour ?? Palette.Text, weight,
-            TextAlignment.Right);
+        title = Widgets.Text(parent, name + "Title", caption, Inner, top, captionWidth, 60, TypeScale.Caption, Palette.TextMuted);
+        return Widgets.Text(parent, name + "Value", "", Inner + captionWidth, top, InnerWidth - captionWidth, 60, TypeScale.Caption + 2,
+            valueColour ?? Palette.Text, weight, TextAlignment.Right);
     }
 }

@@ -9,7 +9,7 @@ internal sealed class WalletPoperViewLook : PageLook<WalletPoperView>
     {
         var body = frame.Body;
         var card = WalletLook.Card(body, "BalanceCard", 30, 360, Palette.SurfaceHigh);
-        Widgets.Shape(card, "Glow", ShapeKind.Circle, 660, -40, 380, 380, new Color(1f, 0.78f, 0.24f, 0.10f));
+        Widgets.Shape(card, "Glow", ShapeKind.Circle, 640, 24, 300, 300, new Color(1f, 0.78f, 0.24f, 0.10f));
         Widgets.Text(card, "Caption", "Total Balance", WalletLook.Inner, 40, 600, 50, TypeScale.Caption, Palette.TextMuted);
         page.totalBalance = Widgets.Text(card, "Total", "", WalletLook.Inner, 96, 700, 110, 84, Palette.Gold, FontWeight.Bold);
         page.addCashButton = Widgets.Button(card, "AddCash", "Add Cash", WalletLook.Inner, 232, 440, 100, ButtonStyle.Gold, glyph: FontIcons.Plus);
@@ -20,7 +20,6 @@ internal sealed class WalletPoperViewLook : PageLook<WalletPoperView>
             ("Deposit", FontIcons.MoneyBill, Palette.Cyan, "Deposit", "Money you added · use it to join contests"),
             ("Winnings", FontIcons.Trophy, Palette.Green, "Winnings", "Money you won · withdraw it any time"),
             ("Bonus", FontIcons.Gift, Palette.Violet, "Bonus", "Offers and cashback · part of an entry fee"),
-            ("Cashback", FontIcons.Coins, Palette.Gold, "Cashback", "Rewards credited by offers"),
         };
         var values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
@@ -32,8 +31,9 @@ internal sealed class WalletPoperViewLook : PageLook<WalletPoperView>
             Widgets.Text(row, "Line", r.Line, 160, 88, 560, 44, TypeScale.Small, Palette.TextMuted);
             values[i] = Widgets.Text(row, "Value", "", 620, 0, 340, 170, TypeScale.Body + 4, Palette.Text, FontWeight.Bold, TextAlignment.Right);
         }
-        (page.deposits, page.winning, page.bonus, page.cashback) = (values[0], values[1], values[2], values[3]);
+        // The record carries no cashback amount, so the page has no cashback row.
+        (page.deposits, page.winning, page.bonus) = (values[0], values[1], values[2]);
         page.historyButton = WalletLook.ChoiceRow(body, "History", FontIcons.Receipt, Palette.Gold, "Transaction History",
-            "Every deposit, entry fee, win and withdrawal", 1200, 0, Measures.ContentWidth);
+            "Every deposit, entry fee, win and withdrawal", 1010, 0, Measures.ContentWidth);
     }
 }

@@ -119,7 +119,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
 
         Assert.Equal((total, tabCash, tabWin, tabBonus), (tab.totalBalance!.Text, tab.deposits!.Text, tab.winning!.Text, tab.bonus!.Text));
         Assert.Equal((total, cashFull, winFull, bonusFull), (page.totalBalance!.Text, page.deposits!.Text, page.winning!.Text, page.bonus!.Text));
-        Assert.Equal("₹ ...", page.cashback!.Text);
+        Assert.Null(page.cashback);
     }
 
     [Fact]

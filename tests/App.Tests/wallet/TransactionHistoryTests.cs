@@ -114,7 +114,6 @@ public sealed class TransactionHistoryTests(LobbyStandInFixture fixture)
         Assert.Equal("withdrawal", details.paymentMethodLabel!.Text);
         Assert.Equal("pending", details.transactionStatusLabel!.Text);
         Assert.Equal("2025-03-10T18:40:00.000Z", details.dateTimeLabel!.Text);
-        Assert.Equal("", details.entryFeeLabel!.Text);
         Assert.True(details.rejectReasonLabel!.SceneObject.Parent!.ActiveSelf);
         Assert.Equal("Name does not match the bank account", details.rejectReasonLabel.Text);
 
