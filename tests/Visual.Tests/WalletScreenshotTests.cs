@@ -28,7 +28,7 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
     {
         // The Add Cash button.
         { "wallet-tab.png", "wallet", "150,389,gold" },
-        { "wallet-overview.png", "overview", "150,240,gold" },
+        { "wallet-overview.png", "overview", "60,240,gold" },
         // The Continue button above the payment methods.
         { "wallet-addcash.png", "addcash:500", "150,381,gold" },
         // The QR's white frame, and the code drawn in it.
@@ -36,9 +36,9 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
         // The Submit button of the manual form.
         { "wallet-manual.png", "addcash:500,qr,manual:123456789012", "390,655,gold" },
         // The first plan's coin.
-        { "wallet-store.png", "store", "142,230,gold" },
+        { "wallet-store.png", "store", "114,230,gold" },
         // The sheet's Deposit button.
-        { "wallet-gst.png", "store,plan:3", "352,910,green" },
+        { "wallet-gst.png", "store,plan:3", "470,910,green" },
         // The selected "All" filter.
         { "wallet-transactions.png", "history", "62,123,gold" },
         // The facts card of the detail page.
