@@ -197,6 +197,10 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
         Assert.Equal("Expired", qr.timerText!.Text);
         Assert.False(qr.SceneObject.ActiveSelf);
         Assert.True(rig.AddCash.continueButton!.Interactable);
+
+        Assert.Same(qr, UpiQrDisplay.Instance);
+        rig.Runtime.DestroyImmediate(qr.SceneObject);
+        Assert.Null(UpiQrDisplay.Instance);
     }
 
     private static string? Decode(byte[] rgba)

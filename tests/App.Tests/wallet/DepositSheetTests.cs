@@ -123,6 +123,8 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     public void Poller_SkipsEmptyEntries_AsksForEachCopy_AndRunsOnePassPerReturn()
     {
         using var rig = WalletRig.SignedIn(fixture);
+        // The main menu made the poller; nothing else does.
+        Assert.True(PaymentManager.HasInstance);
         rig.Runtime.Preferences.SetString(Constants.KPaymentLinks, "LNKNOPE1,,LNKNOPE1");
         rig.Run(() => rig.Backend.ClearRequestsAsync());
 

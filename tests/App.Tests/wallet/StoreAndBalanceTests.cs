@@ -160,6 +160,28 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     }
 
     [Fact]
+    public void BalanceBox_ShowsTheTotal_AsksForAFreshRecordWhenShown_AndLetsGoWhenDestroyed()
+    {
+        using var rig = WalletRig.SignedIn(fixture);
+        var o = new SceneObject("Box");
+        o.SetActive(false);
+        var box = o.AddComponent<CoinDisplayBox>();
+        box.label = new SceneObject("Label", o).AddComponent<Label>();
+        rig.Run(() => rig.Backend.ClearRequestsAsync());
+
+        o.SetActive(true);
+        Assert.Equal("₹ 800.5", box.label.Text);
+        Assert.True(rig.Pump(() => rig.Requests("qvrApp/users/getOwnProfile").Count == 1));
+        rig.Run(() => rig.Backend.MoveMoneyAsync(BackendFixture.Normal.Token, "debit", "bonus", 0.25m, "Entry"));
+        rig.Lobby.App.Await(rig.Store.RefreshData());
+        Assert.Equal("₹ 800.25", box.label.Text);
+
+        rig.Runtime.DestroyImmediate(o);
+        rig.Lobby.App.Await(rig.Store.RefreshData());
+        Assert.Equal("₹ 800.25", box.label.Text);
+    }
+
+    [Fact]
     public void Gateways_SwitchTheirButtons_ByKindInAnyLetterCase()
     {
         using var rig = WalletRig.SignedIn(fixture);
