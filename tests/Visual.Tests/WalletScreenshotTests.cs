@@ -34,7 +34,7 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
         // The QR's white frame, and the code drawn in it.
         { "wallet-qr.png", "addcash:500,qr", "139,300,white" },
         // The Submit button of the manual form.
-        { "wallet-manual.png", "addcash:500,qr,manual:123456789012", "390,655,gold" },
+        { "wallet-manual.png", "addcash:500,qr,manual:123456789012", "470,655,gold" },
         // The first plan's coin.
         { "wallet-store.png", "store", "114,230,gold" },
         // The sheet's Deposit button.

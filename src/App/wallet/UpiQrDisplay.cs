@@ -30,7 +30,8 @@ public sealed class UpiQrDisplay : Component
 
     protected override void OnEnable()
     {
-        if (Instance is null || Instance.IsDestroyed) Instance = this;
+        // A panel of an engine run that has ended (a scene long gone) counts as absent too.
+        if (Instance is null || Instance.IsDestroyed || !ReferenceEquals(Instance.Runtime, Runtime)) Instance = this;
         timer = qrValiditySeconds;
         if (UTROpen is not null)
         {
