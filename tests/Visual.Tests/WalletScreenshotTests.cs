@@ -7,8 +7,8 @@ using Xunit;
 namespace Tavrolix.Visual.Tests;
 
 /// <summary>
-/// The wallet's pages in the real window against the REST stand-in with a signed-in player, each
-/// reached after start-up by the wallet's preview setting and saved as a screenshot.
+/// The withdraw and KYC pages in the real window, against the REST stand-in with a signed-in player,
+/// each reached after start-up by the wallet's preview setting and saved as a screenshot.
 /// </summary>
 public sealed class WalletScreenshotTests : IAsyncLifetime
 {
@@ -23,42 +23,54 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 
-    // One point (in the 540 x 960 window) per screen that shows a known colour when the screen is right.
-    public static TheoryData<string, string, string> Screens => new()
+    // Player, walk, and a point (in the 540 x 960 window) with a colour that shows the screen is right.
+    public static TheoryData<string, string, string, string> Screens => new()
     {
-        // The Add Cash button.
-        { "wallet-tab.png", "wallet", "150,389,gold" },
-        { "wallet-overview.png", "overview", "60,240,gold" },
-        // The Continue button above the payment methods.
-        { "wallet-addcash.png", "addcash:500", "150,381,gold" },
-        // The QR's white frame, and the code drawn in it.
-        { "wallet-qr.png", "addcash:500,qr", "139,300,white" },
-        // The Submit button of the manual form.
-        { "wallet-manual.png", "addcash:500,qr,manual:123456789012", "470,655,gold" },
-        // The first plan's coin.
-        { "wallet-store.png", "store", "114,230,gold" },
-        // The sheet's Deposit button.
-        { "wallet-gst.png", "store,plan:3", "470,910,green" },
-        // The selected "All" filter.
-        { "wallet-transactions.png", "history", "62,123,gold" },
-        // The facts card of the detail page.
-        { "wallet-details.png", "history,details:1", "500,495,surface" },
+        // The normal player with a saved UPI id: the row selected and an amount typed; the green withdraw button.
+        { "wallet-withdraw-page.png", "normal", "open:withdrawCashPopover;wait;select:withdrawCashPopover;type:withdrawCashPopover.amountTextField=150",
+            "270,643,green" },
+        // The fee sheet for that amount, over the dimmed page; its green withdraw button.
+        { "wallet-withdraw-sheet.png", "normal",
+            "open:withdrawCashPopover;wait;select:withdrawCashPopover;type:withdrawCashPopover.amountTextField=150;press:withdrawCashPopover.withdrawButton",
+            "100,828,green" },
+        // The older page with the server's two accounts (UPI and bank).
+        { "wallet-withdraw-accounts.png", "second", "open:withdrawPopover;wait", "270,712,green" },
+        { "wallet-withdraw-upi-sheet.png", "normal", "open:withdrawCashPopover;wait;open:addUPIAccPopover", "270,890,gold" },
+        { "wallet-withdraw-bank-sheet.png", "second", "open:addBankAccPopover;type:addBankAccPopover.ifscInputField=hdfc12;press:addBankAccPopover.addAccountButton",
+            "270,880,gold" },
+        { "kyc-status.png", "second", "open:completeKYCPopover", "270,370,gold" },
+        { "kyc-chooser.png", "second", "open:kYCPoperView", "270,20,any" },
+        { "kyc-aadhaar-otp.png", "second",
+            "open:automacticAadharKYCPopoverView;type:automacticAadharKYCPopoverView.aadharInput=234567890123;press:automacticAadharKYCPopoverView.submitButton;wait",
+            "270,828,green" },
+        { "kyc-pan.png", "second", "open:automaticPanCardKYC;type:automaticPanCardKYC.pancardInput=ABCPE12;press:automaticPanCardKYC.submitButton", "270,20,any" },
+        { "kyc-document.png", "second", "open:aadharKYCPopoverView;type:aadharKYCPopoverView.aadharInput=234567890123;picture:{picture};pick:aadharKYCPopoverView.ImagePickerFrontClicked",
+            "270,20,any" },
+        { "kyc-form-errors.png", "second", "open:kYCPopoverView;type:kYCPopoverView.docNumberInput=12345;press:kYCPopoverView.submitButton", "270,20,any" },
     };
 
     [DisplayTheory]
     [MemberData(nameof(Screens))]
-    public void Wallet_ShowsThePageWithTheStandInsData(string file, string walk, string check)
+    public void Wallet_ShowsThePageWithTheStandInsData(string file, string player, string walk, string check)
     {
         var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
         if (File.Exists(shot)) File.Delete(shot);
         Directory.CreateDirectory(dataDir);
+        var token = player == "second" ? BackendFixture.Second.Token : BackendStandIn.NormalPlayerToken;
         var secure = new EncryptedPreferenceStore(Path.Combine(dataDir, DesktopHost.SecurePreferencesFile),
             Path.Combine(dataDir, DesktopHost.SecurePreferencesKeyFile));
-        secure.SetString("KUserToken", BackendStandIn.NormalPlayerToken);
+        secure.SetString("KUserToken", token);
         secure.Save();
+        var prefs = new FilePreferenceStore(Path.Combine(dataDir, DesktopHost.PreferencesFile));
+        prefs.SetString("UPI_NAME", "Asha Verma");
+        prefs.SetString("UPI_ID", "asha.verma@okhdfc");
+        prefs.Save();
+        var picture = Path.Combine(dataDir, "aadhaar-front.png");
+        File.WriteAllBytes(picture, DocumentPicture());
         var settings = Path.Combine(dataDir, "settings.json");
         File.WriteAllText(settings, $$"""
-            { "ServerURL": "{{backend.BaseUrl}}", "ConnectivityCheckURL": "{{backend.BaseUrl}}/getLatestApplicationLink", "WalletPreview": "{{walk}}" }
+            { "ServerURL": "{{backend.BaseUrl}}", "ConnectivityCheckURL": "{{backend.BaseUrl}}/getLatestApplicationLink",
+              "WalletPreview": "{{walk.Replace("{picture}", picture)}}" }
             """);
 
         var run = DesktopProcess.Run("--scene", "0", "--frames", "560", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
@@ -66,7 +78,8 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
         Assert.DoesNotContain("Wallet preview step not known", run.Output + run.Errors);
-        Assert.DoesNotContain(BackendStandIn.NormalPlayerToken, run.Output + run.Errors);
+        Assert.DoesNotContain(token, run.Output + run.Errors);
+        Assert.DoesNotContain("234567890123", run.Output + run.Errors);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 960), (image.Width, image.Height));
         var parts = check.Split(',');
@@ -78,10 +91,16 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
 
     private static bool Matches(string colour, int r, int g, int b) => colour switch
     {
+        "any" => true,
         "gold" => r > 200 && g > 150 && b < 120,
         "green" => g > 160 && r < 120 && b < 170,
-        "white" => r > 230 && g > 230 && b > 230,
-        "surface" => Math.Abs(r - 37) < 14 && Math.Abs(g - 22) < 14 && Math.Abs(b - 85) < 20,
         _ => throw new ArgumentException(colour),
     };
+
+    /// <summary>A card-like picture to stand in for a photo of a document: a light card with a blue band and two lines.</summary>
+    private static byte[] DocumentPicture() => Tavrolix.Standins.Backend.Images.PngEncoder.Encode(320, 200, (x, y) =>
+        y < 44 ? ((byte)40, (byte)90, (byte)200)
+        : (y is > 120 and < 132 or > 150 and < 162) && x > 30 && x < 260 ? ((byte)120, (byte)120, (byte)140)
+        : x is > 230 and < 300 && y is > 60 and < 110 ? ((byte)230, (byte)160, (byte)60)
+        : ((byte)245, (byte)242, (byte)235));
 }

@@ -20,10 +20,12 @@ public static partial class LogRedaction
         "aadharcardnumber", "aadhaarcardnumber", "uid", "uidnumber", "pan", "pannumber", "panno", "pancardnumber",
         "dlnumber", "dlno", "drivinglicense", "drivinglicence", "drivinglicensenumber", "drivinglicencenumber",
         "licensenumber", "licencenumber", "documentnumber", "docnumber", "idnumber", "passportnumber", "voterid",
+        // Payout addresses: UPI ids and bank account numbers.
+        "vpa", "upiid", "withdrawalupiid", "accountnumber", "bankaccountnumber",
         // The push token travels as "fcm" in the sign-in bodies.
         "fcm",
         // Payment references: the bank's UTR (a manual deposit's transaction id) and UPI addresses.
-        "utr", "transactionid", "upiid", "upiids",
+        "utr", "transactionid", "upiids",
     };
 
     private static readonly string[] SecretSuffixes =

@@ -84,6 +84,8 @@ public static partial class MainMenuScene
         if (lobbyPreview.Length > 0) root.AddComponent<LobbyPreview>().steps = lobbyPreview;
         var walletPreview = AppSettings.Get(WalletPreview.SettingKey, "");
         if (walletPreview.Length > 0) root.AddComponent<WalletPreview>().steps = walletPreview;
+        var depositPreview = AppSettings.Get(DepositPreview.SettingKey, "");
+        if (depositPreview.Length > 0) root.AddComponent<DepositPreview>().steps = depositPreview;
         return parts;
     }
 

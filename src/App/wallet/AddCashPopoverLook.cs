@@ -5,17 +5,17 @@ namespace Tavrolix.App;
 /// <summary>The add-cash page: amount card with quick amounts, the method panel, the QR panel and the manual form over it.</summary>
 internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
 {
-    private const float Left = WalletLook.Left, Inner = WalletLook.Inner, InnerWidth = WalletLook.InnerWidth;
-    private const string Rupee = WalletLook.Rupee;
+    private const float Left = MoneyLook.Left, Inner = MoneyLook.Inner, InnerWidth = MoneyLook.InnerWidth;
+    private const string Rupee = MoneyLook.Rupee;
 
     public override void Build(AddCashPopover page, PageFrame frame)
     {
         var body = frame.Body;
 
-        var card = WalletLook.Card(body, "AmountCard", 30, 640, Palette.SurfaceHigh);
+        var card = MoneyLook.Card(body, "AmountCard", 30, 640, Palette.SurfaceHigh);
         Widgets.Shape(card, "Glow", ShapeKind.Circle, 700, -60, 360, 360, new Color(1f, 0.78f, 0.24f, 0.08f));
-        WalletLook.Caption(card, "ENTER AMOUNT", Inner, 40);
-        page.AmountInputField = WalletLook.CheckedField(card, "Amount", "Amount", Inner, 96, InnerWidth, 150, InputContentType.IntegerNumber, 12, Rupee);
+        MoneyLook.Caption(card, "ENTER AMOUNT", Inner, 40);
+        page.AmountInputField = MoneyLook.CheckedField(card, "Amount", "Amount", Inner, 96, InnerWidth, 150, InputContentType.IntegerNumber, 12, Rupee);
         page.minAndMax = Widgets.Text(card, "Limits", "", Inner, 310, InnerWidth, 50, TypeScale.Small + 2, Palette.TextMuted, FontWeight.Regular,
             TextAlignment.Left, wrap: true);
         var quick = new Button[4];
@@ -31,11 +31,11 @@ internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
         page.continueButton = Widgets.Button(card, "Continue", "Continue", Inner, 510, InnerWidth, 104, ButtonStyle.Gold, glyph: FontIcons.ArrowRight);
 
         // The payment methods, shown after a valid amount.
-        var panel = WalletLook.Card(body, "PaymentMethods", 700, 560);
+        var panel = MoneyLook.Card(body, "PaymentMethods", 700, 560);
         page.addMoneyPanelGameobject = panel;
-        WalletLook.Caption(panel, "CHOOSE HOW TO PAY", Inner, 40);
-        page.automaticPaymentBtn = WalletLook.ChoiceRow(panel, "Automatic", FontIcons.Bolt, Palette.Green, "Pay with UPI apps", "PhonePe, GPay, Paytm · credited instantly", 100);
-        page.manualPaymentBtn = WalletLook.ChoiceRow(panel, "Manual", FontIcons.QrCode, Palette.Cyan, "Scan UPI QR", "Pay from any UPI app, then send us the UTR", 276);
+        MoneyLook.Caption(panel, "CHOOSE HOW TO PAY", Inner, 40);
+        page.automaticPaymentBtn = MoneyLook.ChoiceRow(panel, "Automatic", FontIcons.Bolt, Palette.Green, "Pay with UPI apps", "PhonePe, GPay, Paytm · credited instantly", 100);
+        page.manualPaymentBtn = MoneyLook.ChoiceRow(panel, "Manual", FontIcons.QrCode, Palette.Cyan, "Scan UPI QR", "Pay from any UPI app, then send us the UTR", 276);
         Widgets.Icon(panel, "Shield", FontIcons.Shield, Inner, 462, 60, Palette.Green, 30);
         Widgets.Text(panel, "Safe", "100% safe and secure payments", Inner + 66, 462, 800, 60, TypeScale.Small + 2, Palette.TextMuted);
         var gateways = panel.AddComponent<PaymentGatewayAPI>();
@@ -59,7 +59,7 @@ internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
     private static UpiQrDisplay BuildQrPanel(SceneObject content)
     {
         var inner = Cover(content, "UpiQr", out var cover);
-        var card = WalletLook.Card(inner, "QrCard", 30, 1420, Palette.SurfaceHigh);
+        var card = MoneyLook.Card(inner, "QrCard", 30, 1420, Palette.SurfaceHigh);
         var qr = cover.AddComponent<UpiQrDisplay>();
         Widgets.Text(card, "Heading", "Scan & Pay", Inner, 34, InnerWidth, 64, TypeScale.Heading, Palette.Text, FontWeight.Bold, TextAlignment.Center);
         qr.amountText = Widgets.Text(card, "Amount", "", Inner, 100, InnerWidth, 90, 72, Palette.Gold, FontWeight.Bold, TextAlignment.Center);
@@ -83,16 +83,16 @@ internal sealed class AddCashPopoverLook : PageLook<AddCashPopover>
     private static ManualDepositUploader BuildManualForm(SceneObject content)
     {
         var inner = Cover(content, "ManualDeposit", out var cover);
-        var card = WalletLook.Card(inner, "FormCard", 30, 1200, Palette.SurfaceHigh);
+        var card = MoneyLook.Card(inner, "FormCard", 30, 1200, Palette.SurfaceHigh);
         var form = cover.AddComponent<ManualDepositUploader>();
         Widgets.Text(card, "Heading", "Confirm your deposit", Inner, 34, InnerWidth, 64, TypeScale.Heading, Palette.Text, FontWeight.Bold);
         Widgets.Text(card, "Sub", "We credit your wallet once our team matches the UTR with the bank.", Inner, 100, InnerWidth, 90,
             TypeScale.Small + 2, Palette.TextMuted, FontWeight.Regular, TextAlignment.Left, wrap: true);
-        WalletLook.Caption(card, "UTR / REFERENCE NUMBER", Inner, 210);
-        form.utrInput = WalletLook.Field(card, "Utr", "12-digit UTR", Inner, 260, InnerWidth, 130, InputContentType.Standard, 16);
-        WalletLook.Caption(card, "AMOUNT PAID", Inner, 420);
-        form.amountInput = WalletLook.Field(card, "Amount", "Amount", Inner, 470, InnerWidth, 130, InputContentType.Standard, 12);
-        WalletLook.Caption(card, "PAYMENT SCREENSHOT (OPTIONAL)", Inner, 630);
+        MoneyLook.Caption(card, "UTR / REFERENCE NUMBER", Inner, 210);
+        form.utrInput = MoneyLook.Field(card, "Utr", "12-digit UTR", Inner, 260, InnerWidth, 130, InputContentType.Standard, 16);
+        MoneyLook.Caption(card, "AMOUNT PAID", Inner, 420);
+        form.amountInput = MoneyLook.Field(card, "Amount", "Amount", Inner, 470, InnerWidth, 130, InputContentType.Standard, 12);
+        MoneyLook.Caption(card, "PAYMENT SCREENSHOT (OPTIONAL)", Inner, 630);
         var drop = Widgets.Panel(card, "Screenshot", Inner, 680, InnerWidth, 360, Palette.SurfaceLow, Measures.Radius, Palette.StrokeStrong).SceneObject;
         Widgets.Icon(drop, "Icon", FontIcons.Image, 380, 90, 160, Palette.TextFaint, 80);
         Widgets.Text(drop, "Hint", "PNG or JPEG from your gallery", 0, 250, InnerWidth, 50, TypeScale.Small + 2, Palette.TextFaint, FontWeight.Regular,

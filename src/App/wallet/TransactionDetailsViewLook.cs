@@ -8,15 +8,15 @@ internal sealed class TransactionDetailsViewLook : PageLook<TransactionDetailsVi
     public override void Build(TransactionDetailsView page, PageFrame frame)
     {
         var body = frame.Body;
-        var head = WalletLook.Card(body, "AmountCard", 30, 300, Palette.SurfaceHigh);
+        var head = MoneyLook.Card(body, "AmountCard", 30, 300, Palette.SurfaceHigh);
         Widgets.Badge(head, "Badge", FontIcons.Receipt, 430, 30, 120, Palette.Gold);
         page.amountLabel = Widgets.Text(head, "Amount", "", 0, 160, Measures.ContentWidth, 110, 84, Palette.Gold, FontWeight.Bold, TextAlignment.Center);
 
-        var card = WalletLook.Card(body, "Facts", 360, 480);
+        var card = MoneyLook.Card(body, "Facts", 360, 480);
         float y = 24;
         Label Row(string name, string caption)
         {
-            var value = WalletLook.ValueRow(card, name, caption, y, out _, captionWidth: 260);
+            var value = MoneyLook.ValueRow(card, name, caption, y, out _, captionWidth: 260);
             y += 88;
             return value;
         }
@@ -25,7 +25,7 @@ internal sealed class TransactionDetailsViewLook : PageLook<TransactionDetailsVi
         page.transactionStatusLabel = Row("Status", "Status");
         page.dateTimeLabel = Row("DateTime", "Date & time");
         // No record fills an entry fee or GST here, so the page shows no rows for them.
-        page.descriptionLabel = Widgets.Text(card, "Description", "", WalletLook.Inner, y, WalletLook.InnerWidth, 90, TypeScale.Caption, Palette.TextMuted,
+        page.descriptionLabel = Widgets.Text(card, "Description", "", MoneyLook.Inner, y, MoneyLook.InnerWidth, 90, TypeScale.Caption, Palette.TextMuted,
             FontWeight.Regular, TextAlignment.Left, wrap: true);
 
         var reject = Widgets.Panel(body, "RejectReason", 0, 870, Measures.ContentWidth, 150, Palette.Red.WithAlpha(0.14f), Measures.Radius, Palette.Red).SceneObject;

@@ -8,12 +8,12 @@ internal sealed class WalletPoperViewLook : PageLook<WalletPoperView>
     public override void Build(WalletPoperView page, PageFrame frame)
     {
         var body = frame.Body;
-        var card = WalletLook.Card(body, "BalanceCard", 30, 360, Palette.SurfaceHigh);
+        var card = MoneyLook.Card(body, "BalanceCard", 30, 360, Palette.SurfaceHigh);
         Widgets.Shape(card, "Glow", ShapeKind.Circle, 640, 24, 300, 300, new Color(1f, 0.78f, 0.24f, 0.10f));
-        Widgets.Text(card, "Caption", "Total Balance", WalletLook.Inner, 40, 600, 50, TypeScale.Caption, Palette.TextMuted);
-        page.totalBalance = Widgets.Text(card, "Total", "", WalletLook.Inner, 96, 700, 110, 84, Palette.Gold, FontWeight.Bold);
-        page.addCashButton = Widgets.Button(card, "AddCash", "Add Cash", WalletLook.Inner, 232, 440, 100, ButtonStyle.Gold, glyph: FontIcons.Plus);
-        page.WithdrwalBUtton = Widgets.Button(card, "Withdraw", "Withdraw", WalletLook.Inner + 480, 232, 440, 100, ButtonStyle.Outline, glyph: FontIcons.Bank);
+        Widgets.Text(card, "Caption", "Total Balance", MoneyLook.Inner, 40, 600, 50, TypeScale.Caption, Palette.TextMuted);
+        page.totalBalance = Widgets.Text(card, "Total", "", MoneyLook.Inner, 96, 700, 110, 84, Palette.Gold, FontWeight.Bold);
+        page.addCashButton = Widgets.Button(card, "AddCash", "Add Cash", MoneyLook.Inner, 232, 440, 100, ButtonStyle.Gold, glyph: FontIcons.Plus);
+        page.WithdrwalBUtton = Widgets.Button(card, "Withdraw", "Withdraw", MoneyLook.Inner + 480, 232, 440, 100, ButtonStyle.Outline, glyph: FontIcons.Bank);
 
         var rows = new (string Name, string Glyph, Color Colour, string Title, string Line)[]
         {
@@ -25,7 +25,7 @@ internal sealed class WalletPoperViewLook : PageLook<WalletPoperView>
         for (int i = 0; i < rows.Length; i++)
         {
             var r = rows[i];
-            var row = WalletLook.Card(body, r.Name + "Row", 420 + i * 190, 170);
+            var row = MoneyLook.Card(body, r.Name + "Row", 420 + i * 190, 170);
             Widgets.Badge(row, "Badge", r.Glyph, 28, 35, 100, r.Colour);
             Widgets.Text(row, "Title", r.Title, 160, 30, 460, 56, TypeScale.Body, Palette.Text, FontWeight.Bold);
             Widgets.Text(row, "Line", r.Line, 160, 88, 560, 44, TypeScale.Small, Palette.TextMuted);
@@ -33,7 +33,7 @@ internal sealed class WalletPoperViewLook : PageLook<WalletPoperView>
         }
         // The record carries no cashback amount, so the page has no cashback row.
         (page.deposits, page.winning, page.bonus) = (values[0], values[1], values[2]);
-        page.historyButton = WalletLook.ChoiceRow(body, "History", FontIcons.Receipt, Palette.Gold, "Transaction History",
+        page.historyButton = MoneyLook.ChoiceRow(body, "History", FontIcons.Receipt, Palette.Gold, "Transaction History",
             "Every deposit, entry fee, win and withdrawal", 1010, 0, Measures.ContentWidth);
     }
 }

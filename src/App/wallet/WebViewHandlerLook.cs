@@ -5,12 +5,12 @@ namespace Tavrolix.App;
 /// <summary>The payment web page's cover: on the desktop the page opens in the browser, and Close comes back.</summary>
 internal sealed class WebViewHandlerLook : PageLook<WebViewHandler>
 {
-    private const float Inner = WalletLook.Inner, InnerWidth = WalletLook.InnerWidth;
+    private const float Inner = MoneyLook.Inner, InnerWidth = MoneyLook.InnerWidth;
 
     public override void Build(WebViewHandler page, PageFrame frame)
     {
         var body = frame.Body;
-        var card = WalletLook.Card(body, "BrowserCard", 120, 900, Palette.SurfaceHigh);
+        var card = MoneyLook.Card(body, "BrowserCard", 120, 900, Palette.SurfaceHigh);
         Widgets.Badge(card, "Lock", FontIcons.Lock, 420, 70, 160, Palette.Green);
         Widgets.Text(card, "Heading", "Complete your payment", Inner, 270, InnerWidth, 70, TypeScale.Heading, Palette.Text, FontWeight.Bold,
             TextAlignment.Center);

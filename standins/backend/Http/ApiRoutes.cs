@@ -55,6 +55,31 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
         });
     }
 
+    /// <summary>
+    /// A multipart form POST. The parts are read in the order they were sent before the world lock is
+    /// taken; the handler gets them with the caller checked like on any other authorized path.
+    /// </summary>
+    public void PostForm(string path, Func<ApiCall, IReadOnlyList<FormPart>, IResult> handler, bool auth = true)
+    {
+        Routes.MapMethods("/" + path.TrimStart('/'), ["POST"], async (HttpContext http) =>
+        {
+            var parts = await FormPart.ReadAllAsync(http);
+            return Services.World.Use(world =>
+            {
+                JsonObject? player = null;
+                if (auth)
+                {
+                    player = world.PlayerByToken(http.Request.Headers.Authorization.ToString());
+                    if (player is null)
+                        return Reply.Unauthorized();
+                }
+                if (parts is null)
+                    return Reply.Fail(StatusCodes.Status400BadRequest, "Request body must be multipart/form-data");
+                return handler(new ApiCall(http, world, new JsonObject(), player, Services.World.Now), parts);
+            });
+        });
+    }
+
     private static (JsonObject? Body, IResult? Error) ParseBody(HttpRequest request, string text)
     {
         if (string.IsNullOrWhiteSpace(text))

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tavrolix.App.Tests.Wallet;
 
-[Collection(WalletCollection.Name)]
+[Collection(DepositCollection.Name)]
 public sealed class TransactionCellTests(LobbyStandInFixture fixture)
 {
     private static readonly Color Red = new(1, 0, 0, 1), Green = new(0, 1, 0, 1), Blue = new(0, 0, 1, 1);
@@ -28,7 +28,7 @@ public sealed class TransactionCellTests(LobbyStandInFixture fixture)
     public void Row_DrawsTypeThenStatus(string? type, string? status, string title, string amount, TransactionCell.TransactionType kind, Color icon,
         Color statusColour)
     {
-        using var rig = WalletRig.SignedIn(fixture);
+        using var rig = DepositRig.SignedIn(fixture);
         var cell = rig.History.rowTemplate!.Make(rig.History.list!);
 
         cell.UpdateData(new TransactionDoc { title = "Cash out", amount = 12.5, transactionType = type, status = status, createdAt = "" });

@@ -13,74 +13,98 @@ public sealed class WalletCollection : ICollectionFixture<LobbyStandInFixture>
     public const string Name = "Wallet stand-in";
 }
 
-/// <summary>The real main menu against the stand-in with the normal player signed in, and the wallet's pages at hand.</summary>
+/// <summary>
+/// The main menu against the stand-in with a signed-in player, ready for the withdraw and KYC pages:
+/// the player's record and the payment configuration have arrived, and pictures come from a script.
+/// </summary>
 internal sealed class WalletRig : IDisposable
 {
     private readonly LobbyStandInFixture fixture;
+    public readonly LobbyRig Lobby;
+    public readonly FakeMediaPicker Photos = new();
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "tavrolix-wallet-" + Guid.NewGuid().ToString("N"));
 
-    private WalletRig(LobbyStandInFixture fixture, LobbyRig lobby)
+    public WalletRig(LobbyStandInFixture fixture, BackendPlayer player, Action<BackendStandIn>? arrange = null)
     {
         this.fixture = fixture;
-        Lobby = lobby;
+        fixture.Reset();
+        arrange?.Invoke(fixture.Backend);
+        Lobby = new LobbyRig(fixture.Backend);
+        Lobby.SignIn(player.Token);
+        Player = player;
+        AppPlatform.Current.Media = Photos;
+        Lobby.EnterLobby();
+        Assert.True(Lobby.Host.RunUntil(() => ConfigDataContext.Instance.Config is not null), "no configuration");
+        Directory.CreateDirectory(Folder);
     }
 
-    public static WalletRig SignedIn(LobbyStandInFixture fixture, bool reset = true)
-    {
-        if (reset) fixture.Reset();
-        var lobby = new LobbyRig(fixture.Backend);
-        lobby.SignIn(BackendFixture.Normal.Token);
-        var rig = new WalletRig(fixture, lobby);
-        rig.Lobby.EnterLobby();
-        return rig;
-    }
-
-    public LobbyRig Lobby { get; }
-    public BackendStandIn Backend => Lobby.Backend!;
+    public BackendPlayer Player { get; }
+    public BackendStandIn Backend => fixture.Backend;
     public HeadlessHost Host => Lobby.Host;
     public EngineRuntime Runtime => Lobby.Runtime;
-    public FakePlatformServices Platform => Lobby.App.Platform;
     public PopoverViewController Controller => Lobby.Controller;
-    public AddCashPopover AddCash => Controller.addCashPopover;
-    public DepositCalcPopover Sheet => Controller.depositCalc;
-    public TransactionsPopoverView History => Controller.transactionsPopover;
-    public UserDataContext Store => UserDataContext.Instance;
+    public AlertSliderPop Alert => Controller.alertSliderPop;
+    public List<string> Toasts => Lobby.App.Platform.Toasts.Select(t => t.Message).ToList();
+    public List<string> Logs => Lobby.App.PlainLogs;
 
-    public void Settle() => Lobby.Settle();
+    public void Open(PopoverView page)
+    {
+        Controller.Show(page);
+        Lobby.Settle();
+    }
 
-    public bool Pump(Func<bool> condition, double seconds = 10) => Lobby.Pump(condition, seconds);
+    public void Open(PopoverView page, KeyValuePair<string, object>[] args)
+    {
+        Controller.Show(page, args);
+        Lobby.Settle();
+    }
+
+    /// <summary>Runs frames until the condition holds; replies from the stand-in arrive meanwhile.</summary>
+    public void Until(Func<bool> condition, string what) => Assert.True(Host.RunUntil(condition), what);
+
+    /// <summary>Runs frames for a while, for replies that should not change anything.</summary>
+    public void Drain() => Lobby.Pump(() => false, 0.4);
+
+    public bool AlertShows(string text) => Alert.SceneObject.ActiveSelf && Alert.label?.Text == text;
+
+    public void PressAlertPrimary()
+    {
+        Alert.OnPrimaryButtonPressed();
+        Host.RunFrames(2);
+    }
+
+    public JsonObject Record() => Sync.Run(() => Backend.GetPlayerAsync(Player.Token));
 
     public IReadOnlyList<RecordedRequest> Requests(string path) => Lobby.Requests(path);
 
-    public void Run(Func<Task> action) => Tests.Sync.Run(action);
+    public void SetField(string field, object? value) => Sync.Run(() => Backend.SetPlayerFieldAsync(Player.Token, field, value));
 
-    public T Run<T>(Func<Task<T>> action) => Tests.Sync.Run(action);
-
-    /// <summary>Opens the add-cash page and waits for the limits and the payee.</summary>
-    public void OpenAddCash()
+    /// <summary>Fetches the player's record again and waits for it.</summary>
+    public void Refresh()
     {
-        Controller.Show(AddCash);
-        Settle();
-        Assert.True(Pump(() => AddCash.limitsKnown && AddCash.upiId.Length > 0), "add cash did not get its limits and payee");
+        var task = UserDataContext.Instance.RefreshData();
+        Until(() => task.IsCompleted, "no record fetch");
     }
 
-    /// <summary>Opens the deposit sheet for an amount, as a store tile does.</summary>
-    public void OpenSheet(int amount)
+    /// <summary>A small picture file, as the camera or the file chooser would give.</summary>
+    public string Picture(string name)
     {
-        Controller.Show(Sheet, PopoverArgs.Of((Constants.KDepositAmount, amount)));
-        Settle();
+        var path = Path.Combine(Folder, name);
+        File.WriteAllBytes(path, Tavrolix.Standins.Backend.Images.PngEncoder.Encode(64, 40, (x, y) => ((byte)(x * 4), (byte)(y * 6), 200)));
+        return path;
     }
 
-    public decimal BackendBalance(string member)
+    /// <summary>No log line holds any of the given secrets.</summary>
+    public void AssertLogsHide(params string[] secrets)
     {
-        var player = Run(() => Backend.GetPlayerAsync(BackendFixture.Normal.Token));
-        return decimal.Parse(player[member]!.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var line in Lobby.App.Logs)
+            foreach (var secret in secrets)
+                Assert.False(line.Message.Contains(secret, StringComparison.Ordinal), "a log line shows " + secret + ": " + line.Message);
     }
 
-    public List<JsonObject> BackendHistory()
+    public void Dispose()
     {
-        var reply = fixture.PostAsPlayer("qvrApp/transactionHistory/getUsersTransactionHistory");
-        return JsonNode.Parse(reply)!["data"]!["docs"]!.AsArray().OfType<JsonObject>().ToList();
+        Lobby.Dispose();
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
     }
-
-    public void Dispose() => Lobby.Dispose();
 }

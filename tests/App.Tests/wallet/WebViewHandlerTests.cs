@@ -3,14 +3,14 @@ using Xunit;
 
 namespace Tavrolix.App.Tests.Wallet;
 
-[Collection(WalletCollection.Name)]
+[Collection(DepositCollection.Name)]
 public sealed class WebViewHandlerTests(LobbyStandInFixture fixture)
 {
     private sealed class Rig : IDisposable
     {
         public Rig(LobbyStandInFixture fixture)
         {
-            Wallet = WalletRig.SignedIn(fixture);
+            Wallet = DepositRig.SignedIn(fixture);
             WebPageHost.Install(Pages);
             Page.onTransactionIdDetected.Add(e => Events.Add(e));
             Page.OnWebViewClosed.Add(() => Events.Add("closed"));
@@ -18,7 +18,7 @@ public sealed class WebViewHandlerTests(LobbyStandInFixture fixture)
             Wallet.Settle();
         }
 
-        public WalletRig Wallet { get; }
+        public DepositRig Wallet { get; }
         public ScriptedWebPageHost Pages { get; } = new();
         public WebViewHandler Page => Wallet.Controller.webViewHandler;
         public List<string> Events { get; } = new();

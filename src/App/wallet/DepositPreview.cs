@@ -5,16 +5,16 @@ using Tavrolix.Engine;
 namespace Tavrolix.App;
 
 /// <summary>
-/// Walks the wallet's pages at start, from the setting "WalletPreview", for screenshots and design
+/// Walks the wallet's pages at start, from the setting "DepositPreview", for screenshots and design
 /// reviews: comma-separated steps run in order, each waiting for what it needs. "wallet" opens the
 /// wallet tab; "overview" the wallet overview page; "addcash:N" the add-cash page with N typed and
 /// continued to the payment methods; "qr" the UPI QR of that amount; "manual:UTR" the manual form
 /// with the UTR typed; "store" the coin store tab; "plan:N" the deposit sheet of the N-th plan;
 /// "history" the transaction history; "filter:NAME" one of its filters; "details:N" the N-th row's page.
 /// </summary>
-public sealed class WalletPreview : Component
+public sealed class DepositPreview : Component
 {
-    public const string SettingKey = "WalletPreview";
+    public const string SettingKey = "DepositPreview";
     public const double StepSeconds = 0.5;
     public const double WaitLimitSeconds = 8;
 
@@ -79,7 +79,7 @@ public sealed class WalletPreview : Component
                     if (Index(value) is int d && d < history.cells.Count) history.cells[d].ClickButton?.Press();
                     break;
                 default:
-                    Runtime.Log.Warning("Wallet preview step not known: " + step);
+                    Runtime.Log.Warning("Deposit preview step not known: " + step);
                     break;
             }
             yield return new WaitSeconds(StepSeconds);

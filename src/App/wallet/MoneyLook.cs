@@ -6,7 +6,7 @@ namespace Tavrolix.App;
 /// The shared pieces of the wallet's looks (each page's own look is its PageLook class): cards,
 /// fields with their error line, choice rows and value rows in the kit's palette and measures.
 /// </summary>
-internal static partial class WalletLook
+internal static class MoneyLook
 {
     /// <summary>Cards span the page body (already inside the side margins); their content is inset by <see cref="Inner"/>.</summary>
     public const float Left = 0, Width = Measures.ContentWidth, Inner = Measures.Margin, InnerWidth = Measures.ContentWidth - 2 * Measures.Margin;
