@@ -63,8 +63,9 @@ public static partial class MainMenuScene
         parts.Watcher = root.AddComponent<HomeScreenManager>();
         // The game's details (its modes), which the tournament list of a mode asks for.
         new SceneObject("GameService", root).AddComponent<GameService>();
-        // Settles pay pages opened outside the app; it stays for the app's life once made.
-        new SceneObject("PaymentManager", root).AddComponent<PaymentManager>();
+        // Settles pay pages opened outside the app; it stays for the app's life once made, on an object
+        // of its own (kept across loads, so it must not hold the menu's canvas with it).
+        _ = PaymentManager.Instance;
         var bindings = root.AddComponent<MainMenuBindings>();
         bindings.avatar = topBar.Avatar;
         bindings.names.Add(topBar.Name);
