@@ -133,9 +133,12 @@ public sealed class DesktopHost : IDisposable
         return false;
     }
 
+    /// <summary>The screen is the frame of the scene's orientation in the window; the pointer maps through the same offset.</summary>
     private void UpdateScreen()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (x, y, w, h) = ScreenFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), orientation.Landscape);
+        renderer.Offset = (x, y);
+        Raylib.SetMouseOffset(-x, -y);
         var screen = Runtime.Screen;
         if (screen.Width == w && screen.Height == h) return;
         screen.Width = w;

@@ -12,6 +12,9 @@ internal sealed class WindowOrientation : IOrientationHost
 {
     private ScreenOrientation? pending;
 
+    /// <summary>Whether the scene last asked for a landscape screen; the screen's frame follows it.</summary>
+    public bool Landscape { get; private set; }
+
     public void RequestOrientation(ScreenOrientation orientation) => pending = orientation;
 
     /// <summary>Applies the last ask, if any; called before the frame reads the window's size.</summary>
@@ -19,6 +22,7 @@ internal sealed class WindowOrientation : IOrientationHost
     {
         if (pending is not { } orientation) return;
         pending = null;
+        Landscape = orientation.IsLandscape();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var (tw, th) = orientation.TurnedSize(w, h);
         if (tw != w || th != h) Raylib.SetWindowSize(tw, th);

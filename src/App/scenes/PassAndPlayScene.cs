@@ -89,5 +89,7 @@ public static class PassAndPlayScene
     }
 
     // Seats take the board's colours in turn order: red, green, yellow, blue.
-    private static int Seat(int i) => i % Palette.SeatColors.Length;
+    private static readonly string[] TurnOrder = { "Red", "Green", "Yellow", "Blue" };
+
+    private static int Seat(int i) => Palette.SeatIndexOf(TurnOrder[i % TurnOrder.Length]);
 }

@@ -12,25 +12,12 @@ namespace DazeVezivor;
 /// </summary>
 public static class MatchArt
 {
-    public static readonly Color[] Colors =
-    {
-        Color.FromHex("#22B45E"),
-        Color.FromHex("#2F6BEA"),
-        Color.FromHex("#F7B81E"),
-        Color.FromHex("#E8394A"),
-    };
-
-    public static readonly Color[] LightColors =
-    {
-        Color.FromHex("#8FE3AE"),
-        Color.FromHex("#9DBDFF"),
-        Color.FromHex("#FFE08A"),
-        Color.FromHex("#FF9AA3"),
-    };
-
-    public static readonly Color Ink = Color.FromHex("#1B1436");
-    public static readonly Color Paper = Color.FromHex("#FFFDF7");
-    public static readonly Color Gold = Color.FromHex("#FFC83D");
+    // The seat colours and the art's ink and paper live in the shared palette.
+    private static Color[] Colors => Palette.SeatColors;
+    private static Color[] LightColors => Palette.SeatLightColors;
+    private static Color Ink => Palette.Night.Ink;
+    private static Color Paper => Palette.Night.Paper;
+    private static Color Gold => Palette.Gold;
 
     private static readonly ConditionalWeakTable<IRenderer, Dictionary<string, Sprite>> Cache = new();
 

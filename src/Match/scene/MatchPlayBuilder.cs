@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tavrolix.Engine;
-using static DazeVezivor.PlayUi;
 
 namespace DazeVezivor;
 
@@ -86,11 +85,11 @@ public static class MatchPlayBuilder
         model ??= BoardModel.Shared;
         var parts = new MatchPlayParts();
 
-        var display = Fill(canvasRoot, "MatchDisplay");
+        var display = Place.Fill(canvasRoot, "MatchDisplay");
         parts.Display = display;
         if (layout.Header is null) Background(display);
-        var overlay = Fill(canvasRoot, "PlayOverlay");
-        OwnCanvas(overlay, OverlaySortOrder);
+        var overlay = Place.Fill(canvasRoot, "PlayOverlay");
+        Widgets.OwnCanvas(overlay, OverlaySortOrder);
         parts.Overlay = overlay;
 
         var logic = new SceneObject("MatchPlay", display);
@@ -139,19 +138,19 @@ public static class MatchPlayBuilder
             var pos = model.Positions[p];
             bool left = pos.YardColumn == 0, top = pos.YardRow == 0;
             float side = yard.Transform.Width;
-            var o = CentreAt(yard, "Info", left ? 30 : side - 30, top ? 30 : side - 30, 48, 48);
-            IconButton(o, FontIcons.CircleInfo, new Color(1, 1, 1, 0.9f), MatchArt.Colors[parts.Board.ColourAt[p]], 30f, open[parts.Board.ColourAt[p]]);
+            var o = Place.CentreAt(yard, "Info", left ? 30 : side - 30, top ? 30 : side - 30, 48, 48);
+            Widgets.RoundButton(o, FontIcons.CircleInfo, new Color(1, 1, 1, 0.9f), Palette.SeatColors[parts.Board.ColourAt[p]], 30f, open[parts.Board.ColourAt[p]]);
         }
     }
 
     private static void Background(SceneObject display)
     {
-        var back = Fill(display, "Background");
-        Box(back, Night);
-        var glow = Centered(back, "Glow", 1400, 1400, 0, 80);
-        Shape(glow, ShapeKind.Circle, new Color(0.45f, 0.3f, 1f, 0.12f));
-        var low = At(back, "Shade", 0, 1460, 1080, 460);
-        Box(low, new Color(0, 0, 0, 0.25f));
+        var back = Place.Fill(display, "Background");
+        Widgets.Box(back, Palette.Night.Deep);
+        var glow = Place.Centered(back, "Glow", 1400, 1400, new Vector2(0, 80));
+        Widgets.Shape(glow, ShapeKind.Circle, new Color(0.45f, 0.3f, 1f, 0.12f));
+        var low = Place.At(back, "Shade", 0, 1460, 1080, 460);
+        Widgets.Box(low, new Color(0, 0, 0, 0.25f));
     }
 
     private static SoundManager BuildSound(SceneObject logic)

@@ -4,7 +4,8 @@ namespace DazeVezivor;
 // overlays, result board and tutorial, in the layers the scene builder made.
 public static partial class MatchScenes
 {
-    static partial void BuildPlaySide(MatchSceneContext context)
+    /// <summary>The match-play side: the board, seat panels and furniture in the layers the scene builder made.</summary>
+    private static void BuildPlaySide(MatchSceneContext context)
     {
         var c = context;
         var play = MatchPlayBuilder.Build(
@@ -30,6 +31,5 @@ public static partial class MatchScenes
         c.AnyToken = play.Board.NumberTokens[0][0];
         c.ResultPanel = play.ResultPanel;
         c.QuickChatPanel = play.ChatPanel;
-        c.PlaySideBuilt = true;
     }
 }

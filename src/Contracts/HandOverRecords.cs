@@ -1,7 +1,8 @@
-namespace Tavrolix.App;
+namespace Tavrolix.Contracts;
 
-// The hand-over record the confirmation sheet stores under "CurrentTournamentData" for the match
-// scene, written with the engine's JSON utility: members in declaration order, texts never null.
+// The hand-over record the lobby's confirmation sheet stores under "CurrentTournamentData" and the
+// match scene reads back, with the engine's JSON utility: members in declaration order, texts never
+// null. Both sides use these types, so what one writes is what the other reads.
 
 [Serializable]
 public sealed class PlayerDataResponse

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tavrolix.Engine;
-using static DazeVezivor.PlayUi;
 
 namespace DazeVezivor;
 
@@ -37,14 +36,14 @@ public static class BoardBuilder
         var renderer = parent.Runtime.Renderer;
         float size = model.GridSize * Cell;
         var built = new BuiltBoard();
-        var board = At(parent, "Board", left, top, size, size);
+        var board = Place.At(parent, "Board", left, top, size, size);
         built.Root = board;
         for (int p = 0; p < 4; p++) built.ColourAt[p] = (chosenColour + p) % 4;
 
-        var frame = CentreAt(board, "Frame", size / 2, size / 2, size + 28, size + 28);
-        Box(frame, Color.FromHex("#3A2A85"), 34f, Gold.WithAlpha(0.9f), 5f);
-        var face = CentreAt(board, "Face", size / 2, size / 2, size, size);
-        Box(face, MatchArt.Paper, 22f);
+        var frame = Place.CentreAt(board, "Frame", size / 2, size / 2, size + 28, size + 28);
+        Widgets.Box(frame, Color.FromHex("#3A2A85"), 34f, Palette.Gold.WithAlpha(0.9f), 5f);
+        var face = Place.CentreAt(board, "Face", size / 2, size / 2, size, size);
+        Widgets.Box(face, Palette.Night.Paper, 22f);
 
         var manager = board.AddComponent<BoardManager>();
         built.Manager = manager;
@@ -60,8 +59,8 @@ public static class BoardBuilder
             if (model.IsSafeTrackCell(g))
             {
                 cell.boxType = BoxType.Star;
-                var star = CentreAt(cell.SceneObject.GetChild(0), "Star", Cell / 2 - 2, Cell / 2 - 2, 44, 44);
-                var s = Shape(star, ShapeKind.Star, Color.FromHex("#B7AEDB"));
+                var star = Place.CentreAt(cell.SceneObject.GetChild(0), "Star", Cell / 2 - 2, Cell / 2 - 2, 44, 44);
+                var s = Widgets.Shape(star, ShapeKind.Star, Color.FromHex("#B7AEDB"));
                 s.InnerRatio = 0.48f;
             }
             common[g] = cell;
@@ -127,14 +126,14 @@ public static class BoardBuilder
             m.playerProfileBGSprite.Add(MatchArt.BaseSlot(renderer, k));
             m.leaveTokenSprite.Add(MatchArt.Token(renderer, k));
         }
-        m.greenn = MatchArt.Colors[0];
-        m.bluee = MatchArt.Colors[1];
-        m.coffiee = MatchArt.Colors[2];
-        m.redd = MatchArt.Colors[3];
-        m.greenGR = (MatchArt.LightColors[0], MatchArt.Colors[0]);
-        m.blueGR = (MatchArt.LightColors[1], MatchArt.Colors[1]);
-        m.yellowGR = (MatchArt.LightColors[2], MatchArt.Colors[2]);
-        m.redGR = (MatchArt.LightColors[3], MatchArt.Colors[3]);
+        m.greenn = Palette.SeatColors[0];
+        m.bluee = Palette.SeatColors[1];
+        m.coffiee = Palette.SeatColors[2];
+        m.redd = Palette.SeatColors[3];
+        m.greenGR = (Palette.SeatLightColors[0], Palette.SeatColors[0]);
+        m.blueGR = (Palette.SeatLightColors[1], Palette.SeatColors[1]);
+        m.yellowGR = (Palette.SeatLightColors[2], Palette.SeatColors[2]);
+        m.redGR = (Palette.SeatLightColors[3], Palette.SeatColors[3]);
     }
 
     private static Vector2 Centre(Vector2 grid) => new((grid.X + 0.5f) * Cell, (grid.Y + 0.5f) * Cell);
@@ -146,12 +145,12 @@ public static class BoardBuilder
     private static LudoNumbersBoxProperty MakeCell(SceneObject board, string name, Vector2 grid)
     {
         var c = Centre(grid);
-        var o = CentreAt(board, name, c.X, c.Y, Cell - 4, Cell - 4);
-        var back = Fill(o, "Back");
-        Box(back, Color.White, 8f, Color.FromHex("#D5CDEE"), 2f);
-        Fill(o, "Tokens").Transform.Stretch(2, 2, 2, 2);
-        var trail = Fill(o, "Trail", 3);
-        var trailImage = Box(trail, Color.White.WithAlpha(0f), 6f);
+        var o = Place.CentreAt(board, name, c.X, c.Y, Cell - 4, Cell - 4);
+        var back = Place.Fill(o, "Back");
+        Widgets.Box(back, Color.White, 8f, Color.FromHex("#D5CDEE"), 2f);
+        Place.Fill(o, "Tokens").Transform.Stretch(2, 2, 2, 2);
+        var trail = Place.Inset(o, "Trail", 3);
+        var trailImage = Widgets.Box(trail, Color.White.WithAlpha(0f), 6f);
         var cell = o.AddComponent<LudoNumbersBoxProperty>();
         cell.trail = trailImage;
         return cell;
@@ -162,11 +161,11 @@ public static class BoardBuilder
     private static LudoNumbersBoxProperty MakeHomeCell(SceneObject board, int p, BoardPosition pos, int colour)
     {
         var c = Centre(pos.HomeSpot);
-        var o = CentreAt(board, "HomeCell" + p, c.X, c.Y, Cell, Cell);
-        Fill(o, "Back");
-        Fill(o, "Tokens");
-        var trail = Fill(o, "Trail");
-        var trailImage = Box(trail, Color.Clear);
+        var o = Place.CentreAt(board, "HomeCell" + p, c.X, c.Y, Cell, Cell);
+        Place.Fill(o, "Back");
+        Place.Fill(o, "Tokens");
+        var trail = Place.Fill(o, "Trail");
+        var trailImage = Widgets.Box(trail, Color.Clear);
         var cell = o.AddComponent<LudoNumbersBoxProperty>();
         cell.trail = trailImage;
         cell.isHome = true;
@@ -183,19 +182,19 @@ public static class BoardBuilder
         int k = built.ColourAt[p];
         float side = pos.YardSize * Cell;
         float x = pos.YardColumn * Cell, y = pos.YardRow * Cell;
-        var yard = At(board, "Yard" + p, x + 4, y + 4, side - 8, side - 8);
-        var back = Picture(yard, MatchArt.Yard(renderer, k));
+        var yard = Place.At(board, "Yard" + p, x + 4, y + 4, side - 8, side - 8);
+        var back = Widgets.Picture(yard, MatchArt.Yard(renderer, k));
         back.PreserveAspect = false;
         back.Type = ImageType.Simple;
         m.homeBG.Add(back);
 
-        var ringObject = Fill(yard, "TurnRing", -6);
-        var ring = Box(ringObject, Color.Clear, 30f, Gold, 6f);
+        var ringObject = Place.Inset(yard, "TurnRing", -6);
+        var ring = Widgets.Box(ringObject, Color.Clear, 30f, Palette.Gold, 6f);
         ringObject.SetActive(false);
         built.YardRings[p] = ring;
 
-        var inner = CentreAt(yard, "Inner", (side - 8) / 2, (side - 8) / 2, side * 0.68f, side * 0.68f);
-        var innerImage = Picture(inner, MatchArt.YardInner(renderer, k));
+        var inner = Place.CentreAt(yard, "Inner", (side - 8) / 2, (side - 8) / 2, side * 0.68f, side * 0.68f);
+        var innerImage = Widgets.Picture(inner, MatchArt.YardInner(renderer, k));
         innerImage.PreserveAspect = false;
         m.innerHome.Add(innerImage);
 
@@ -207,8 +206,8 @@ public static class BoardBuilder
         for (int i = 0; i < pos.Base.Count; i++)
         {
             var c = Centre(pos.Base[i]);
-            var slot = CentreAt(board, $"Slot{p}_{i}", c.X, c.Y, 84, 84);
-            var slotImage = Picture(slot, MatchArt.BaseSlot(renderer, k));
+            var slot = Place.CentreAt(board, $"Slot{p}_{i}", c.X, c.Y, 84, 84);
+            var slotImage = Widgets.Picture(slot, MatchArt.BaseSlot(renderer, k));
             slots.Add(slotImage);
         }
     }
@@ -216,8 +215,8 @@ public static class BoardBuilder
     private static void BuildCentre(SceneObject board, BoardModel model, BuiltBoard built, BoardManager m, float size)
     {
         float lo = 6 * Cell, hi = 9 * Cell;
-        var centre = At(board, "Centre", lo, lo, hi - lo, hi - lo);
-        Box(centre, Color.White, 4f);
+        var centre = Place.At(board, "Centre", lo, lo, hi - lo, hi - lo);
+        Widgets.Box(centre, Color.White, 4f);
         // Each corner's triangle points from the side its home column comes in from.
         (Vector2 A, Vector2 B)[] sides =
         {
@@ -228,19 +227,19 @@ public static class BoardBuilder
         };
         for (int p = 0; p < 4; p++)
         {
-            var tri = Fill(centre, "WinHome" + p);
+            var tri = Place.Fill(centre, "WinHome" + p);
             var poly = tri.AddComponent<BoardPolygon>();
             poly.A = sides[p].A;
             poly.B = sides[p].B;
             poly.C = new Vector2(0.5f, 0.5f);
-            poly.Color = MatchArt.Colors[built.ColourAt[p]];
+            poly.Color = Palette.SeatColors[built.ColourAt[p]];
             poly.PointerMode = PointerMode.Ignores;
             m.winHome.Add(poly);
         }
-        var crown = CentreAt(centre, "Crown", (hi - lo) / 2, (hi - lo) / 2, 64, 64);
-        Shape(crown, ShapeKind.Circle, Color.White);
-        var star = CentreAt(crown, "Star", 32, 32, 46, 46);
-        var s = Shape(star, ShapeKind.Star, Gold);
+        var crown = Place.CentreAt(centre, "Crown", (hi - lo) / 2, (hi - lo) / 2, 64, 64);
+        Widgets.Shape(crown, ShapeKind.Circle, Color.White);
+        var star = Place.CentreAt(crown, "Star", 32, 32, 46, 46);
+        var s = Widgets.Shape(star, ShapeKind.Star, Palette.Gold);
         s.InnerRatio = 0.5f;
         _ = model;
         _ = size;
@@ -252,12 +251,12 @@ public static class BoardBuilder
         o.Transform.Stretch();
         var home = o.AddComponent<LudoNumberPlayerHome>();
         home.color = BoardManager.ColorOf(built.ColourAt[p]);
-        var lineObject = Fill(o, "Line");
+        var lineObject = Place.Fill(o, "Line");
         var line = lineObject.AddComponent<PolyLine>();
         line.Width = 14f;
-        line.StartColor = line.EndColor = MatchArt.Colors[built.ColourAt[p]];
+        line.StartColor = line.EndColor = Palette.SeatColors[built.ColourAt[p]];
         line.PointerMode = PointerMode.Ignores;
-        OwnCanvas(lineObject, 850);
+        Widgets.OwnCanvas(lineObject, 850);
         home.line = line;
         foreach (var cell in built.Paths[p].way_Point) home.linePoints.Add(cell.Transform);
         _ = size;
@@ -308,23 +307,23 @@ public static class BoardBuilder
 
     private static CoockieMovement MakeToken(SceneObject parent, string name, int k, int index, IRenderer renderer)
     {
-        var o = Centered(parent, name, TokenSize, TokenSize);
-        var image = Picture(o, MatchArt.Token(renderer, k));
+        var o = Place.Centered(parent, name, TokenSize, TokenSize);
+        var image = Widgets.Picture(o, MatchArt.Token(renderer, k));
         image.PointerMode = PointerMode.Ignores;
-        OwnCanvas(o, 301);
+        Widgets.OwnCanvas(o, 301);
 
-        var outer = Centered(o, "OuterRing", 96, 96);
-        OwnCanvas(outer, 300);
+        var outer = Place.Centered(o, "OuterRing", 96, 96);
+        Widgets.OwnCanvas(outer, 300);
         outer.AddComponent<LudoNumberRingControl>();
-        var inner = Centered(outer, "InnerRing", 92, 92);
-        OwnCanvas(inner, 300);
-        Picture(inner, MatchArt.HighlightRing(renderer));
+        var inner = Place.Centered(outer, "InnerRing", 92, 92);
+        Widgets.OwnCanvas(inner, 300);
+        Widgets.Picture(inner, MatchArt.HighlightRing(renderer));
         inner.SetActive(false);
 
         var token = o.AddComponent<CoockieMovement>();
         token.cookieStaticIndex = index;
         token.tokenIndex = index;
-        token.myColor = MatchArt.Colors[k];
+        token.myColor = Palette.SeatColors[k];
         (token.tokenAwayBG, token.tokenAwayText) = AwayPopup(o, "AwayLeft", -62);
         (token.tokenAwayBGRight, token.tokenAwayTextRight) = AwayPopup(o, "AwayRight", 62);
         return token;
@@ -332,10 +331,10 @@ public static class BoardBuilder
 
     private static (RectTransform, Label) AwayPopup(SceneObject token, string name, float x)
     {
-        var o = Centered(token, name, 76, 54, x, 44);
-        OwnCanvas(o, 900);
-        Box(o, Color.FromHex("#1B1436"), 16f, Gold, 3f);
-        var label = FillText(o, "Score", "0", 30, Gold, weight: FontWeight.Bold);
+        var o = Place.Centered(token, name, 76, 54, new Vector2(x, 44));
+        Widgets.OwnCanvas(o, 900);
+        Widgets.Box(o, Color.FromHex("#1B1436"), 16f, Palette.Gold, 3f);
+        var label = Widgets.FillLabel(o, "Score", "0", 30, Palette.Gold, weight: FontWeight.Bold);
         o.SetActive(false);
         return (o.Transform, label);
     }
