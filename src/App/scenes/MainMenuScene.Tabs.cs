@@ -47,9 +47,8 @@ public static partial class MainMenuScene
         {
             o => o.AddComponent<HomeScreenController>(),
             o => o.AddComponent<GameContestController>(),
-            // The store and wallet looks add their own controllers with the references they built.
-            o => o.GetComponent<StoreController>()!,
-            o => o.GetComponent<WalletController>()!,
+            o => o.AddComponent<StoreController>(),
+            o => o.AddComponent<WalletController>(),
             o => o.AddComponent<ProfileController>(),
         };
         const float width = 1080f / 5;

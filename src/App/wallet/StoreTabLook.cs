@@ -12,7 +12,7 @@ internal static class StoreTabLook
 
     internal static StoreController Build(SceneObject page)
     {
-        var store = page.AddComponent<StoreController>();
+        var store = page.GetComponent<StoreController>() ?? page.AddComponent<StoreController>();
         Widgets.Text(page, "Heading", "Coin Store", Measures.Margin + 4, 30, 600, 64, TypeScale.Heading, Palette.Text, FontWeight.Bold);
         Widgets.Text(page, "Caption", "One coin is one rupee · pay securely with UPI", Measures.Margin + 4, 92, 900, 44, TypeScale.Caption - 2,
             Palette.TextMuted);

@@ -7,7 +7,7 @@ internal static class WalletTabLook
 {
     internal static WalletController Build(SceneObject page, MainMenuScene.ShellWiring wiring)
     {
-        var wallet = page.AddComponent<WalletController>();
+        var wallet = page.GetComponent<WalletController>() ?? page.AddComponent<WalletController>();
         Widgets.Text(page, "Heading", "Wallet", Measures.Margin + 4, 30, 700, 64, TypeScale.Heading, Palette.Text, FontWeight.Bold);
         Widgets.Text(page, "Caption", "Your balance, deposits and withdrawals", Measures.Margin + 4, 92, 900, 44, TypeScale.Caption - 2, Palette.TextMuted);
 
