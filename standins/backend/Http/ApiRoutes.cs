@@ -52,6 +52,39 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
         });
     }
 
+    /// <summary>
+    /// A multipart POST: the form is read before the world lock is taken; the handler gets it with an
+    /// empty JSON body. A request that is not multipart is refused like a wrong JSON content type.
+    /// </summary>
+    public void PostForm(string path, Func<ApiCall, IFormCollection, IResult> handler, bool auth = true)
+    {
+        routes.MapMethods("/" + path.TrimStart('/'), ["POST"], async (HttpContext http) =>
+        {
+            IFormCollection? form = null;
+            if (http.Request.HasFormContentType)
+            {
+                try { form = await http.Request.ReadFormAsync(http.RequestAborted); }
+                catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
+                {
+                    return Reply.Fail(StatusCodes.Status400BadRequest, "Malformed multipart form");
+                }
+            }
+            return Services.World.Use(world =>
+            {
+                JsonObject? player = null;
+                if (auth)
+                {
+                    player = world.PlayerByToken(http.Request.Headers.Authorization.ToString());
+                    if (player is null)
+                        return Reply.Unauthorized();
+                }
+                if (form is null)
+                    return Reply.Fail(StatusCodes.Status415UnsupportedMediaType, "Content-Type must be multipart/form-data");
+                return handler(new ApiCall(http, world, new JsonObject(), player, Services.World.Now), form);
+            });
+        });
+    }
+
     private static (JsonObject? Body, IResult? Error) ParseBody(HttpRequest request, string text)
     {
         if (string.IsNullOrWhiteSpace(text))
