@@ -1,0 +1,176 @@
+using System.Numerics;
+using Tavrolix.Engine;
+
+namespace Tavrolix.App;
+
+/// <summary>The support chat's look: the message list, bubbles, attachments, composer and mention picker.</summary>
+internal static partial class LobbyLook
+{
+    private const float BubbleWidth = 760;
+
+    internal static void BuildChat(ChatDialogConroller page)
+    {
+        ClearFrame(page);
+        var o = page.SceneObject;
+        LeftFrame(page);
+        var agent = ThemeWidgets.Panel(o, "Agent", 40, 190, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
+        Badge(agent, "Badge", FontIcons.Headset, 24, 21, 88, Theme.Green);
+        ThemeWidgets.Text(agent, "Name", "Tavrolix Support", 136, 18, 600, 52, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        Dot(agent, "Online", 138, 84, 18, Theme.Green);
+        ThemeWidgets.Text(agent, "Status", "We usually reply in a few minutes", 166, 70, 700, 44, Theme.SmallSize, Theme.TextMuted);
+
+        var scroll = VerticalList(o, "Messages", 40, 340, 1000, 1260, 26, out var list);
+        var controller = o.AddComponent<ChatController>();
+        controller.scrollRect = scroll;
+        controller.contentParent = list.Transform;
+        controller.bubbleTemplate = ChatBubble;
+        controller.attachmentTemplate = ChatAttachment;
+        page.chatController = controller;
+
+        // The composer: it rises above the on-screen keyboard.
+        var root = ThemeWidgets.BottomBand(o, "DialogRoot", 300);
+        ThemeWidgets.Background(root, Theme.SurfaceLow, 0, Theme.Stroke, 2);
+        page.DialogRoot = root.Transform;
+        var preview = ThemeWidgets.At(root, "Preview", 40, -150, 140, 140);
+        page.AttachmentPreview = ThemeWidgets.Background(preview, Color.White, 20, Theme.Gold, 4);
+        page.BtnRemovePreview = ThemeWidgets.IconButton(root, "RemovePreview", FontIcons.Xmark, 150, -166, 56, Theme.Red, Color.White);
+        page.AttachmentCount = ThemeWidgets.Text(root, "AttachmentCount", "", 230, -70, 600, 50, Theme.SmallSize, Theme.Gold, FontWeight.Bold);
+        page.ToggleAt = AtToggle(root);
+        page.BtnAttach = ThemeWidgets.IconButton(root, "Attach", FontIcons.Image, 140, 40, 96, Theme.Surface, Theme.TextMuted);
+        var box = ThemeWidgets.Panel(root, "Input", 252, 32, 600, 112, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        box.PointerMode = PointerMode.Blocks;
+        var hint = ThemeWidgets.Text(box.SceneObject, "Placeholder", "Type your message…", 36, 0, 540, 112, Theme.CaptionSize, Theme.TextFaint);
+        var text = ThemeWidgets.Text(box.SceneObject, "Text", "", 36, 0, 540, 112, Theme.CaptionSize, Theme.Text);
+        var input = box.SceneObject.AddComponent<InputField>();
+        (input.TextComponent, input.Placeholder, input.CharacterLimit, input.CaretColor, input.TargetGraphic) = (text, hint, 2000, Theme.Gold, box);
+        page.InputMessage = input;
+        page.BtnSend = ThemeWidgets.IconButton(root, "Send", FontIcons.PaperPlane, 872, 32, 112, Theme.Gold, Theme.TextOnGold);
+        page.keyboardWatcher = root.AddComponent<MobileKeyboardWatcher>();
+        ThemeWidgets.Text(root, "Note", "Pictures, videos and PDF files can be attached.", 40, 170, 1000, 44, Theme.SmallSize - 2, Theme.TextFaint,
+            FontWeight.Regular, TextAlignment.Center);
+        page.chatAtPlayerController = MentionPicker(o);
+    }
+
+    private static Toggle AtToggle(SceneObject root)
+    {
+        var o = ThemeWidgets.At(root, "ToggleAt", 32, 40, 96, 96);
+        var face = ThemeWidgets.Background(o, Theme.Surface, 48);
+        var on = ThemeWidgets.Panel(o, "On", 0, 0, 96, 96, Theme.GoldSoft, 48, Theme.Gold, 3);
+        on.PointerMode = PointerMode.Ignores;
+        ThemeWidgets.FillText(o, "At", "@", Theme.HeadingSize, Theme.Gold, FontWeight.Bold).PointerMode = PointerMode.Ignores;
+        var toggle = o.AddComponent<Toggle>();
+        (toggle.TargetGraphic, toggle.Graphic) = (face, on);
+        return toggle;
+    }
+
+    private static ChatAtPlayerController MentionPicker(SceneObject page)
+    {
+        var holder = ThemeWidgets.Fill(page, "MentionPicker");
+        var panel = ThemeWidgets.At(holder, "Dialog", 40, 1960, 420, 300);
+        ThemeWidgets.Background(panel, Theme.SurfaceHigh, Theme.Radius, Theme.StrokeStrong, 3);
+        var rows = ThemeWidgets.At(panel, "Rows", 0, 20, 420, 260);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10;
+        layout.ControlChildWidth = layout.ControlChildHeight = true;
+        layout.Padding = new Padding(20, 20, 0, 0);
+        var picker = holder.AddComponent<ChatAtPlayerController>();
+        picker.DialogTransform = panel.Transform;
+        picker.rowParent = rows;
+        picker.SourcePosition = new Vector2(40, -1960);
+        picker.DestinationPosition = new Vector2(40, -1380);
+        picker.chatPlayer = parent =>
+        {
+            var row = ThemeWidgets.Button(parent, "Mention", "", 0, 0, 380, 110, ButtonStyle.Surface);
+            row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 110;
+            var label = ThemeWidgets.Text(row.SceneObject, "Name", "", 30, 0, 340, 110, Theme.BodySize, Theme.Gold, FontWeight.Bold);
+            var item = row.SceneObject.AddComponent<ChatPlayer>();
+            (item.TxtName, item.button) = (label, row);
+            return item;
+        };
+        panel.SetActive(false);
+        holder.SetActive(false);
+        return picker;
+    }
+
+    /// <summary>One bubble: own messages on the right in gold, support's on the left.</summary>
+    internal static ChatInfo ChatBubble(SceneObject list, bool own)
+    {
+        var row = new SceneObject(own ? "Mine" : "Theirs", list);
+        var element = row.AddComponent<LayoutElement>();
+        element.PreferredHeight = 200;
+        float left = own ? 1000 - BubbleWidth - 110 : 110;
+        var bubble = ThemeWidgets.At(row, "Bubble", left, 0, BubbleWidth, 200);
+        ThemeWidgets.Background(bubble, own ? Theme.GoldSoft : Theme.Surface, Theme.Radius, own ? Theme.Gold : Theme.Stroke, 3);
+        var pic = ThemeWidgets.At(row, "Avatar", own ? 1000 - 90 : 0, 0, 90, 90);
+        ThemeWidgets.Background(pic, own ? Theme.Violet : Theme.Green, 45);
+        var img = ThemeWidgets.Fill(pic, "Photo", 8, 8, 8, 8).AddComponent<Image>();
+        img.PreserveAspect = true;
+        img.Enabled = false;
+        if (!own) ThemeWidgets.Icon(pic, "Glyph", FontIcons.Headset, 0, 0, 90, Color.White, 40);
+        var name = ThemeWidgets.Text(bubble, "Name", "", 30, 18, 420, 44, Theme.SmallSize + 1, own ? Theme.Gold : Theme.Cyan, FontWeight.Bold);
+        var time = ThemeWidgets.Text(bubble, "Time", "", 300, 20, BubbleWidth - 330, 40, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular,
+            TextAlignment.Right);
+        var message = ThemeWidgets.Text(bubble, "Message", "", 30, 70, BubbleWidth - 60, 60, Theme.CaptionSize, Theme.Text, wrap: true);
+        var visitor = ThemeWidgets.Icon(bubble, "VisitorIcon", FontIcons.User, BubbleWidth - 70, 80, 44, Theme.TextFaint, 24).SceneObject;
+        var container = ThemeWidgets.At(bubble, "AttachmentContainer", 30, 140, BubbleWidth - 60, 260);
+        var stack = container.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 12;
+        stack.ControlChildWidth = stack.ControlChildHeight = true;
+        stack.ChildForceExpandWidth = false;
+        var info = row.AddComponent<ChatInfo>();
+        (info.TxtName, info.TxtTime, info.TxtMessage, info.VisitorIcon, info.ImgProfilePic) = (name, time, message, visitor, img);
+        var sizer = row.AddComponent<ChatBubbleSizer>();
+        (sizer.element, sizer.bubble, sizer.message, sizer.attachments) = (element, bubble.Transform, message, container.Transform);
+        return info;
+    }
+
+    internal static SceneObject ChatAttachment(SceneObject container, string kind)
+    {
+        if (kind == "image")
+        {
+            var box = new SceneObject("Picture", container);
+            var image = box.AddComponent<Image>();
+            image.Color = Color.White;
+            image.Enabled = false;
+            var le = box.AddComponent<LayoutElement>();
+            (le.PreferredWidth, le.PreferredHeight) = (ChatController.ImageWidth, ChatController.ImageWidth);
+            return box;
+        }
+        var (glyph, caption) = kind == "video" ? (FontIcons.Play, "Play video") : (FontIcons.FileLines, "Open PDF");
+        var button = ThemeWidgets.Button(container, kind == "video" ? "Video" : "Pdf", "", 0, 0, 360, 96, ButtonStyle.Outline);
+        var e = button.SceneObject.AddComponent<LayoutElement>();
+        (e.PreferredWidth, e.PreferredHeight) = (360, 96);
+        ThemeWidgets.Icon(button.SceneObject, "Icon", glyph, 20, 8, 80, Theme.Gold, 36);
+        ThemeWidgets.Text(button.SceneObject, "Caption", caption, 110, 0, 240, 96, Theme.CaptionSize, Theme.Text, FontWeight.Bold);
+        return button.SceneObject;
+    }
+}
+
+/// <summary>Keeps a bubble as tall as its text and attachments.</summary>
+internal sealed class ChatBubbleSizer : Component
+{
+    public LayoutElement? element;
+    public RectTransform? bubble;
+    public Label? message;
+    public RectTransform? attachments;
+
+    protected override void OnLateUpdate()
+    {
+        if (element is null || bubble is null || message is null || attachments is null) return;
+        float textHeight = Math.Max(44, message.TextSize.Y);
+        message.Transform.SizeDelta = new Vector2(message.Transform.SizeDelta.X, textHeight);
+        float extra = 0;
+        if (attachments.SceneObject.ActiveSelf)
+        {
+            float top = 70 + textHeight + 20;
+            attachments.AnchoredPosition = new Vector2(attachments.AnchoredPosition.X, -top);
+            foreach (var child in attachments.SceneObject.Children)
+                if (child.GetComponent<LayoutElement>() is { } le) extra += le.PreferredHeight + 12;
+            attachments.SizeDelta = new Vector2(attachments.SizeDelta.X, extra);
+        }
+        float height = 70 + textHeight + (extra > 0 ? extra + 20 : 0) + 30;
+        if (MathF.Abs(element.PreferredHeight - height) < 0.5f) return;
+        element.PreferredHeight = height;
+        bubble.SizeDelta = new Vector2(bubble.SizeDelta.X, height);
+    }
+}
