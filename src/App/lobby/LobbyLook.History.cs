@@ -1,0 +1,89 @@
+using Tavrolix.Engine;
+
+namespace Tavrolix.App;
+
+/// <summary>The looks of the played-games page and the wins page, with their shared row.</summary>
+internal static partial class LobbyLook
+{
+    internal static void BuildAllHistory(AllGameHistoryPopover page)
+    {
+        ClearFrame(page);
+        var o = page.SceneObject;
+        LeftFrame(page);
+        var track = ThemeWidgets.Panel(o, "Sizes", 40, 200, 1000, 112, Theme.SurfaceLow, 56, Theme.Stroke).SceneObject;
+        var group = track.AddComponent<ToggleGroup>();
+        var two = SizeToggle(track, group, "TwoPlayers", "2 Players", 8, true);
+        var four = SizeToggle(track, group, "FourPlayers", "4 Players", 500, false);
+
+        var area = ThemeWidgets.At(o, "Lists", 0, 340, 1080, 1580);
+        var twoContent = ThemeWidgets.Fill(area, "TwoPlayerContent");
+        var fourContent = ThemeWidgets.Fill(area, "FourPlayerContent");
+        page.TwoPlayerScroll = HistoryList(twoContent, "TwoPlayerList", out var twoEmpty);
+        page.FourPlayerScroll = HistoryList(fourContent, "FourPlayerList", out var fourEmpty);
+        (page.nothingToShowTwoPlayer, page.nothingToShowFourPlayer) = (twoEmpty, fourEmpty);
+        page.scrollViews.Add(page.TwoPlayerScroll);
+        page.scrollViews.Add(page.FourPlayerScroll);
+        page.twoPlayerCellPrefab = HistoryRow;
+        page.fourPlayerCellPrefab = HistoryRow;
+        page.toggleContentPairs.Add(new AllGameHistoryPopover.ToggleContentPair { toggle = two, content = twoContent });
+        page.toggleContentPairs.Add(new AllGameHistoryPopover.ToggleContentPair { toggle = four, content = fourContent });
+
+        var loader = ThemeWidgets.Centered(o, "Loader", 120, 120).AddComponent<Image>();
+        (loader.Type, loader.FillAmount, loader.RingThickness, loader.Color) = (ImageType.Filled, 0.72f, 10, Theme.Gold);
+        page.loader = loader;
+    }
+
+    private static Toggle SizeToggle(SceneObject track, ToggleGroup group, string name, string text, float left, bool on)
+    {
+        var o = ThemeWidgets.At(track, name, left, 8, 492, 96);
+        var face = ThemeWidgets.Background(o, Color.Clear, 48);
+        var selected = ThemeWidgets.Panel(o, "Selected", 0, 0, 492, 96, Theme.Gold, 48);
+        selected.PointerMode = PointerMode.Ignores;
+        var label = ThemeWidgets.FillText(o, "Label", text, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        label.PointerMode = PointerMode.Ignores;
+        var toggle = o.AddComponent<Toggle>();
+        (toggle.TargetGraphic, toggle.Graphic, toggle.Transition) = (face, selected, SelectableTransition.None);
+        toggle.Group = group;
+        toggle.IsOn = on;
+        return toggle;
+    }
+
+    private static ScrollRect HistoryList(SceneObject area, string name, out SceneObject empty)
+    {
+        var scroll = VerticalList(area, name, 40, 0, 1000, 1580, 22, out _);
+        empty = EmptyState(area, name + "Empty", FontIcons.History, "No games yet", "Your finished matches show up here. Play a table to start your history.", 60);
+        return scroll;
+    }
+
+    /// <summary>One history row: status pill, table size, entry fee, when, and the amount won or lost.</summary>
+    internal static GameHistoryCell HistoryRow(SceneObject content)
+    {
+        var o = ThemeWidgets.At(content, "Game", 0, 0, 1000, 210);
+        o.AddComponent<LayoutElement>().PreferredHeight = 210;
+        ThemeWidgets.Background(o, Theme.Surface, Theme.Radius + 8, Theme.Stroke, 3);
+        var pill = ThemeWidgets.Panel(o, "Status", 30, 40, 170, 130, Theme.GoldSoft, 30);
+        var status = ThemeWidgets.Text(pill.SceneObject, "StatusLabel", "", 0, 0, 170, 130, Theme.BodySize, Theme.Green, FontWeight.Bold, TextAlignment.Center);
+        var players = ThemeWidgets.Text(o, "Players", "", 230, 36, 400, 50, Theme.BodySize, Theme.Text);
+        ThemeWidgets.Text(o, "EntryCaption", "Entry", 230, 96, 110, 40, Theme.SmallSize, Theme.TextMuted);
+        var entry = ThemeWidgets.Text(o, "Entry", "", 330, 96, 300, 40, Theme.SmallSize, Theme.Text, FontWeight.Bold);
+        var when = ThemeWidgets.Text(o, "PlayedOn", "", 230, 142, 560, 40, Theme.SmallSize - 2, Theme.TextFaint);
+        var amount = ThemeWidgets.Text(o, "Amount", "", 640, 60, 330, 80, Theme.HeadingSize, Theme.Green, FontWeight.Bold, TextAlignment.Right);
+        var cell = o.AddComponent<GameHistoryCell>();
+        (cell.winningLabel, cell.playersLabel, cell.entryFeeLabel, cell.gameStatusLabel, cell.playedOnLabel, cell.gameStatusParent) =
+            (amount, players, entry, status, when, pill);
+        (cell.winLabelColor, cell.lostLabelColor) = (Theme.Green, Theme.Red);
+        (cell.winParentColor, cell.lostParentColor) = (Theme.Green.WithAlpha(0.16f), Theme.Red.WithAlpha(0.16f));
+        return cell;
+    }
+
+    internal static void BuildWinsHistory(GameHistoryPopoverView page)
+    {
+        ClearFrame(page);
+        var o = page.SceneObject;
+        LeftFrame(page);
+        page.title = page.titleLabel;
+        page.scrollView = VerticalList(o, "Wins", 40, 200, 1000, 1720, 22, out _);
+        page.ludoNoContent = EmptyState(o, "NoWins", FontIcons.Trophy, "No wins yet", "Win a table and it shows up here with what you took home.", 260);
+        page.rowTemplate = HistoryRow;
+    }
+}
