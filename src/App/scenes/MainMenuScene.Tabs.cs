@@ -49,7 +49,7 @@ public static partial class MainMenuScene
             o => o.AddComponent<GameContestController>(),
             o => o.AddComponent<StoreController>(),
             o => o.AddComponent<WalletController>(),
-            o => o.AddComponent<ProfileController>(),
+            o => o.GetComponent<ProfileController>() ?? o.AddComponent<ProfileController>(),
         };
         const float width = 1080f / 5;
         for (int i = 0; i < Tabs.Length; i++)
@@ -238,35 +238,7 @@ public static partial class MainMenuScene
         });
     }
 
-    private static void BuildProfilePage(SceneObject page, ShellWiring wiring)
-    {
-        var head = ThemeWidgets.Panel(page, "ProfileCard", 40, 30, 1000, 300, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.Stroke).SceneObject;
-        var avatar = ThemeWidgets.Panel(head, "Avatar", 44, 60, 180, 180, Theme.Violet, 90, Theme.Gold, 6);
-        ThemeWidgets.Icon(avatar.SceneObject, "Glyph", FontIcons.User, 0, 0, 180, Color.White, 84);
-        wiring.Names.Add(ThemeWidgets.Text(head, "Name", "Player", 260, 80, 700, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold));
-        wiring.Phone = ThemeWidgets.Text(head, "Phone", "+91 ••••• •••••", 260, 150, 700, 50, Theme.CaptionSize, Theme.TextMuted);
-        var edit = ThemeWidgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Theme.Surface, Theme.Gold);
-        wiring.On(edit, c => c.Show(c.EditProfilePopover));
-
-        string[] stats = { "Played", "Won", "Win Rate" };
-        var values = new Label[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var box = ThemeWidgets.Panel(page, stats[i] + "Stat", 40 + i * 340, 356, 320, 160, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-            values[i] = ThemeWidgets.Text(box, "Value", i == 2 ? "0%" : "0", 0, 24, 320, 70, 56, i == 1 ? Theme.Green : Theme.Text, FontWeight.Bold, TextAlignment.Center);
-            ThemeWidgets.Text(box, "Name", stats[i], 0, 96, 320, 40, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
-        }
-        (wiring.Played, wiring.Won, wiring.WinRate) = (values[0], values[1], values[2]);
-
-        MenuRows(page, wiring, 546, new (string, string, string, Action<PopoverViewController>)[]
-        {
-            ("GameHistory", FontIcons.History, "Game History", c => c.Show(c.gameHistoryPopover)),
-            ("Notifications", FontIcons.Bell, "Notifications", c => c.Show(c.notificationPopover)),
-            ("Settings", FontIcons.Gear, "Settings", c => c.Show(c.SettingsPopover)),
-            ("Support", FontIcons.Headset, "Help & Support", c => c.Show(c.helpAndDeckPopoverView)),
-            ("About", FontIcons.CircleInfo, "About Us", c => c.Show(c.aboutPopover)),
-        });
-    }
+    private static void BuildProfilePage(SceneObject page, ShellWiring wiring) => LobbyLook.BuildProfileTab(page, wiring);
 
     private static void MenuRows(SceneObject page, ShellWiring wiring, float top, (string Name, string Glyph, string Text, Action<PopoverViewController> Open)[] rows)
     {
