@@ -12,6 +12,54 @@ internal static partial class LobbyLook
         page.scrollRect = VerticalList(o, "Notifications", 40, 200, 1000, 1720, 22, out _);
         page.nothing = EmptyState(o, "Nothing", FontIcons.Bell, "You're all caught up", "Offers, results and news for you will show up here.", 260);
         page.rowTemplate = NotificationRow;
+        var header = o.Find("Header")!;
+        page.storiesButton = StoriesButton(header);
+        page.storyViewer = StoryViewer(o, 6);
+    }
+
+    /// <summary>The header's story button: a gold ring around a play glyph.</summary>
+    private static Button StoriesButton(SceneObject header)
+    {
+        var o = ThemeWidgets.At(header, "Stories", 944, 37, 96, 96);
+        var ring = ThemeWidgets.Background(o, Theme.Surface, 48, Theme.Gold, 5);
+        ThemeWidgets.Icon(o, "Glyph", FontIcons.Play, 0, 0, 96, Theme.Gold, 36).PointerMode = PointerMode.Ignores;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = ring;
+        return button;
+    }
+
+    /// <summary>The full-screen story viewer: the picture, one bar per story, tap zones and a close button.</summary>
+    internal static DynamicStoryViewer StoryViewer(SceneObject parent, int bars)
+    {
+        var o = ThemeWidgets.Fill(parent, "StoryViewer");
+        ThemeWidgets.Background(o, Color.Black);
+        var picture = ThemeWidgets.Fill(o, "Picture", 0, 0, 260, 200).AddComponent<Image>();
+        picture.PreserveAspect = true;
+        var video = ThemeWidgets.Fill(o, "Video", 0, 0, 260, 200).AddComponent<Image>();
+        video.PreserveAspect = true;
+        var player = video.SceneObject.AddComponent<VideoPlayer>();
+        var viewer = o.AddComponent<DynamicStoryViewer>();
+        (viewer.imageDisplay, viewer.videoDisplay, viewer.videoPlayer) = (picture, video, player);
+        var prev = ThemeWidgets.At(o, "Prev", 0, 200, 360, 1520);
+        prev.AddComponent<Image>().Color = Color.Clear;
+        viewer.prevBtn = prev.AddComponent<Button>();
+        var next = ThemeWidgets.At(o, "Next", 360, 200, 720, 1520);
+        next.AddComponent<Image>().Color = Color.Clear;
+        viewer.nextBtn = next.AddComponent<Button>();
+        viewer.prevBtn.Clicked.Add(viewer.Previous);
+        viewer.nextBtn.Clicked.Add(viewer.Next);
+        float width = (1000 - (bars - 1) * 12f) / bars;
+        for (int i = 0; i < bars; i++)
+        {
+            var track = ThemeWidgets.Panel(o, "Bar" + i, 40 + i * (width + 12), 60, width, 10, Color.White.WithAlpha(0.3f), 5).SceneObject;
+            var fill = ThemeWidgets.Fill(track, "Fill").AddComponent<Image>();
+            (fill.Color, fill.Type, fill.FillMethod, fill.FillAmount) = (Color.White, ImageType.Filled, FillMethod.Horizontal, 0f);
+            viewer.progressBars.Add(fill);
+        }
+        var close = ThemeWidgets.IconButton(o, "Close", FontIcons.Xmark, 944, 96, 96, Color.White.WithAlpha(0.15f), Color.White);
+        close.Clicked.Add(() => o.SetActive(false));
+        o.SetActive(false);
+        return viewer;
     }
 
     /// <summary>One notification: a bell badge, the title, the text and the date.</summary>

@@ -41,6 +41,10 @@ public class NotificationPopoverView : LeftPopoverPage
     public NotificationRowTemplate? rowTemplate;
     public SceneObject? nothing;
     public List<NotificationItem> notificationCells = new();
+    public DynamicStoryViewer? storyViewer;
+    public Button? storiesButton;
+    /// <summary>The picture stories of the last load: each notification with a banner or logo picture.</summary>
+    public List<StoryItem> stories = new();
     private int loadGeneration;
 
     public override string Title => "Notifications";
@@ -48,6 +52,8 @@ public class NotificationPopoverView : LeftPopoverPage
     protected override void OnCreate()
     {
         if (scrollRect is null) LobbyLook.Build(this, LobbyLook.BuildNotifications);
+        storiesButton?.Clicked.Add(OpenStories);
+        storiesButton?.SceneObject.SetActive(false);
         base.OnCreate();
     }
 
@@ -58,8 +64,16 @@ public class NotificationPopoverView : LeftPopoverPage
         UIClickSoundHandler.Instance?.PlayClickSound();
     }
 
+    public void OpenStories()
+    {
+        if (storyViewer is null || stories.Count == 0) return;
+        storyViewer.SceneObject.SetActive(true);
+        storyViewer.LoadStories(new List<StoryItem>(stories));
+    }
+
     public override void Hide() => SlideOutThen(() =>
     {
+        storyViewer?.SceneObject.SetActive(false);
         RemoveRows();
         if (scrollRect?.Content is { } c) c.AnchoredPosition = Vector2.Zero;
     });
@@ -87,6 +101,10 @@ public class NotificationPopoverView : LeftPopoverPage
         if (generation != loadGeneration || SceneObject.IsDestroyed) return;
         if (reply is { success: true, data: { } list })
         {
+            stories = list.Select(n => n.notificationData)
+                .Select(d => !string.IsNullOrEmpty(d?.bannerImage) ? d!.bannerImage! : d?.logoImage ?? "")
+                .Where(u => u.Length > 0).Select(u => new StoryItem { imageUrl = u }).ToList();
+            storiesButton?.SceneObject.SetActive(stories.Count > 0);
             if (list.Count == 0) nothing?.SetActive(true);
             else CreateNotificationItems(list);
             return;
