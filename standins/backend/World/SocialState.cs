@@ -43,7 +43,14 @@ public sealed class SocialState
 
     /// <summary>The state of this world, read from the fixture beside the world file on first use.</summary>
     public static SocialState Of(WorldData world, string worldFixturePath) =>
-        ByWorld.GetValue(world, w => Load(w, Path.Combine(Path.GetDirectoryName(worldFixturePath) ?? ".", FixtureName)));
+        ByWorld.GetValue(world, w => Load(w, FixtureBeside(worldFixturePath)));
+
+    /// <summary>The social fixture beside the world file; a world written elsewhere (a test's copy) uses the default one.</summary>
+    private static string FixtureBeside(string worldFixturePath)
+    {
+        var beside = Path.Combine(Path.GetDirectoryName(worldFixturePath) ?? ".", FixtureName);
+        return File.Exists(beside) ? beside : Path.Combine(Path.GetDirectoryName(BackendStandInApp.DefaultFixturePath) ?? ".", FixtureName);
+    }
 
     private static SocialState Load(WorldData world, string path)
     {
