@@ -139,7 +139,7 @@ internal static partial class LobbyLook
         page.cameraButton = ThemeWidgets.Button(hero, "Camera", "Camera", 60, 380, 430, 100, ButtonStyle.Surface);
         page.galleryButton = ThemeWidgets.Button(hero, "Gallery", "Gallery", 510, 380, 430, 100, ButtonStyle.Surface);
         page.nameInputField = Field(o, "FullName", "FULL NAME", "Your full name", 40, 760, 1000, limit: 50);
-        page.phNoInputField = Field(o, "Phone", "MOBILE NUMBER", "10-digit mobile number", 40, 1000, 1000, InputContentType.IntegerNumber, 10);
+        page.phNoInputField = Field(o, "Phone", "MOBILE NUMBER", "10-digit mobile number", 40, 1000, 1000, limit: 14);
         page.saveButton = LoginScene.PrimaryButton(o, "Save", "Save Changes", 40, 1280, 1000, ButtonStyle.Gold);
     }
 }
