@@ -14,7 +14,6 @@ public class AboutPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (versionLabel is null) LobbyLook.Build(this, LobbyLook.BuildAbout);
         foreach (var (button, url) in links) button.Clicked.Add(() => OpenURL(url));
         base.OnCreate();
     }

@@ -20,7 +20,6 @@ public class AddNamePopoverView : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (textInputField is null) LobbyLook.Build(this, LobbyLook.BuildAddName);
         saveButton?.OnButtonPressed.Add(OnSaveButtonPressed);
         base.OnCreate();
     }

@@ -39,7 +39,6 @@ public partial class AllGameHistoryPopover : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (TwoPlayerScroll is null) LobbyLook.Build(this, LobbyLook.BuildAllHistory);
         foreach (var pair in toggleContentPairs)
         {
             if (pair.toggle is null || pair.content is null) continue;

@@ -16,7 +16,6 @@ public class ChangeLanguagePopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (errorLabel is null) LobbyLook.Build(this, LobbyLook.BuildLanguage);
         if (errorLabel is not null)
         {
             errorColor = errorLabel.Color;

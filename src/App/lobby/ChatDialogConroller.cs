@@ -35,7 +35,6 @@ public class ChatDialogConroller : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (chatController is null) LobbyLook.Build(this, LobbyLook.BuildChat);
         BtnOff?.Clicked.Add(Hide);
         BtnVoiceRecording?.Clicked.Add(Hide);
         BtnSend?.Clicked.Add(SendMessage);

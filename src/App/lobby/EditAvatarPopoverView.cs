@@ -18,7 +18,6 @@ public class EditAvatarPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (displayPhoto is null) LobbyLook.Build(this, LobbyLook.BuildEditAvatar);
         doneButton?.OnButtonPressed.Add(OnDoneSelected);
         base.OnCreate();
     }

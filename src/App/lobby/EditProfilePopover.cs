@@ -33,7 +33,6 @@ public class EditProfilePopover : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (nameInputField is null) LobbyLook.Build(this, LobbyLook.BuildEditProfilePhoto);
         saveButton?.OnButtonPressed.Add(OnSaveButtonClicked);
         cameraButton?.Clicked.Add(OnCameraButtonClicked);
         galleryButton?.Clicked.Add(OnGalleryButtonClicked);

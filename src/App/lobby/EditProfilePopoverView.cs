@@ -37,7 +37,6 @@ public class EditProfilePopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (profilePhoto is null) LobbyLook.Build(this, LobbyLook.BuildEditProfileSteps);
         saveButton?.OnButtonPressed.Add(OnSaveButtonPressed);
         nextButton?.Clicked.Add(OnNextButtonPressed);
         ShowStep(0);

@@ -16,7 +16,6 @@ public class GameHistoryPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (scrollView is null) LobbyLook.Build(this, LobbyLook.BuildWinsHistory);
         base.OnCreate();
     }
 

@@ -32,7 +32,6 @@ public class HelpAndDeckPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (callButton is null) LobbyLook.Build(this, LobbyLook.BuildHelp);
         Bind(callButton, OnCallClicked);
         Bind(whatsappButton, OnWhatsAppClicked);
         Bind(emailButton, OnEmailClicked);

@@ -8,18 +8,16 @@ internal static partial class LobbyLook
 {
     private const float BubbleWidth = 760;
 
-    internal static void BuildChat(ChatDialogConroller page)
+    internal static void BuildChat(ChatDialogConroller page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
-        var agent = ThemeWidgets.Panel(o, "Agent", 40, 190, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-        Badge(agent, "Badge", FontIcons.Headset, 24, 21, 88, Theme.Green);
-        ThemeWidgets.Text(agent, "Name", "Tavrolix Support", 136, 18, 600, 52, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        Dot(agent, "Online", 138, 84, 18, Theme.Green);
-        ThemeWidgets.Text(agent, "Status", "We usually reply in a few minutes", 166, 70, 700, 44, Theme.SmallSize, Theme.TextMuted);
+        var o = frame.Content;
+        var agent = Widgets.Panel(o, "Agent", 40, 190, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
+        Widgets.Badge(agent, "Badge", FontIcons.Headset, 24, 21, 88, Theme.Green);
+        Widgets.Text(agent, "Name", "Tavrolix Support", 136, 18, 600, 52, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        Widgets.Dot(agent, "Online", 138, 84, 18, Theme.Green);
+        Widgets.Text(agent, "Status", "We usually reply in a few minutes", 166, 70, 700, 44, Theme.SmallSize, Theme.TextMuted);
 
-        var scroll = VerticalList(o, "Messages", 40, 340, 1000, 1260, 26, out var list);
+        var scroll = Widgets.VerticalList(o, "Messages", 40, 340, 1000, 1260, 26, out var list);
         var controller = o.AddComponent<ChatController>();
         controller.scrollRect = scroll;
         controller.contentParent = list.Transform;
@@ -28,36 +26,36 @@ internal static partial class LobbyLook
         page.chatController = controller;
 
         // The composer: it rises above the on-screen keyboard.
-        var root = ThemeWidgets.BottomBand(o, "DialogRoot", 300);
-        ThemeWidgets.Background(root, Theme.SurfaceLow, 0, Theme.Stroke, 2);
+        var root = Place.BottomBand(o, "DialogRoot", 300);
+        Widgets.Background(root, Theme.SurfaceLow, 0, Theme.Stroke, 2);
         page.DialogRoot = root.Transform;
-        var preview = ThemeWidgets.At(root, "Preview", 40, -150, 140, 140);
-        page.AttachmentPreview = ThemeWidgets.Background(preview, Color.White, 20, Theme.Gold, 4);
-        page.BtnRemovePreview = ThemeWidgets.IconButton(root, "RemovePreview", FontIcons.Xmark, 150, -166, 56, Theme.Red, Color.White);
-        page.AttachmentCount = ThemeWidgets.Text(root, "AttachmentCount", "", 230, -70, 600, 50, Theme.SmallSize, Theme.Gold, FontWeight.Bold);
+        var preview = Place.At(root, "Preview", 40, -150, 140, 140);
+        page.AttachmentPreview = Widgets.Background(preview, Color.White, 20, Theme.Gold, 4);
+        page.BtnRemovePreview = Widgets.IconButton(root, "RemovePreview", FontIcons.Xmark, 150, -166, 56, Theme.Red, Color.White);
+        page.AttachmentCount = Widgets.Text(root, "AttachmentCount", "", 230, -70, 600, 50, Theme.SmallSize, Theme.Gold, FontWeight.Bold);
         page.ToggleAt = AtToggle(root);
-        page.BtnAttach = ThemeWidgets.IconButton(root, "Attach", FontIcons.Image, 140, 40, 96, Theme.Surface, Theme.TextMuted);
-        var box = ThemeWidgets.Panel(root, "Input", 252, 32, 600, 112, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        page.BtnAttach = Widgets.IconButton(root, "Attach", FontIcons.Image, 140, 40, 96, Theme.Surface, Theme.TextMuted);
+        var box = Widgets.Panel(root, "Input", 252, 32, 600, 112, Theme.Surface, 56, Theme.StrokeStrong, 3);
         box.PointerMode = PointerMode.Blocks;
-        var hint = ThemeWidgets.Text(box.SceneObject, "Placeholder", "Type your message…", 36, 0, 540, 112, Theme.CaptionSize, Theme.TextFaint);
-        var text = ThemeWidgets.Text(box.SceneObject, "Text", "", 36, 0, 540, 112, Theme.CaptionSize, Theme.Text);
+        var hint = Widgets.Text(box.SceneObject, "Placeholder", "Type your message…", 36, 0, 540, 112, Theme.CaptionSize, Theme.TextFaint);
+        var text = Widgets.Text(box.SceneObject, "Text", "", 36, 0, 540, 112, Theme.CaptionSize, Theme.Text);
         var input = box.SceneObject.AddComponent<InputField>();
         (input.TextComponent, input.Placeholder, input.CharacterLimit, input.CaretColor, input.TargetGraphic) = (text, hint, 2000, Theme.Gold, box);
         page.InputMessage = input;
-        page.BtnSend = ThemeWidgets.IconButton(root, "Send", FontIcons.PaperPlane, 872, 32, 112, Theme.Gold, Theme.TextOnGold);
+        page.BtnSend = Widgets.IconButton(root, "Send", FontIcons.PaperPlane, 872, 32, 112, Theme.Gold, Theme.TextOnGold);
         page.keyboardWatcher = root.AddComponent<MobileKeyboardWatcher>();
-        ThemeWidgets.Text(root, "Note", "Pictures, videos and PDF files can be attached.", 40, 170, 1000, 44, Theme.SmallSize - 2, Theme.TextFaint,
+        Widgets.Text(root, "Note", "Pictures, videos and PDF files can be attached.", 40, 170, 1000, 44, Theme.SmallSize - 2, Theme.TextFaint,
             FontWeight.Regular, TextAlignment.Center);
         page.chatAtPlayerController = MentionPicker(o);
     }
 
     private static Toggle AtToggle(SceneObject root)
     {
-        var o = ThemeWidgets.At(root, "ToggleAt", 32, 40, 96, 96);
-        var face = ThemeWidgets.Background(o, Theme.Surface, 48);
-        var on = ThemeWidgets.Panel(o, "On", 0, 0, 96, 96, Theme.GoldSoft, 48, Theme.Gold, 3);
+        var o = Place.At(root, "ToggleAt", 32, 40, 96, 96);
+        var face = Widgets.Background(o, Theme.Surface, 48);
+        var on = Widgets.Panel(o, "On", 0, 0, 96, 96, Theme.GoldSoft, 48, Theme.Gold, 3);
         on.PointerMode = PointerMode.Ignores;
-        ThemeWidgets.FillText(o, "At", "@", Theme.HeadingSize, Theme.Gold, FontWeight.Bold).PointerMode = PointerMode.Ignores;
+        Widgets.FillText(o, "At", "@", Theme.HeadingSize, Theme.Gold, FontWeight.Bold).PointerMode = PointerMode.Ignores;
         var toggle = o.AddComponent<Toggle>();
         (toggle.TargetGraphic, toggle.Graphic) = (face, on);
         return toggle;
@@ -65,10 +63,10 @@ internal static partial class LobbyLook
 
     private static ChatAtPlayerController MentionPicker(SceneObject page)
     {
-        var holder = ThemeWidgets.Fill(page, "MentionPicker");
-        var panel = ThemeWidgets.At(holder, "Dialog", 40, 1960, 420, 300);
-        ThemeWidgets.Background(panel, Theme.SurfaceHigh, Theme.Radius, Theme.StrokeStrong, 3);
-        var rows = ThemeWidgets.At(panel, "Rows", 0, 20, 420, 260);
+        var holder = Place.Fill(page, "MentionPicker");
+        var panel = Place.At(holder, "Dialog", 40, 1960, 420, 300);
+        Widgets.Background(panel, Theme.SurfaceHigh, Theme.Radius, Theme.StrokeStrong, 3);
+        var rows = Place.At(panel, "Rows", 0, 20, 420, 260);
         var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10;
         layout.ControlChildWidth = layout.ControlChildHeight = true;
@@ -80,9 +78,9 @@ internal static partial class LobbyLook
         picker.DestinationPosition = new Vector2(40, -1380);
         picker.chatPlayer = parent =>
         {
-            var row = ThemeWidgets.Button(parent, "Mention", "", 0, 0, 380, 110, ButtonStyle.Surface);
+            var row = Widgets.Button(parent, "Mention", "", 0, 0, 380, 110, ButtonStyle.Surface);
             row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 110;
-            var label = ThemeWidgets.Text(row.SceneObject, "Name", "", 30, 0, 340, 110, Theme.BodySize, Theme.Gold, FontWeight.Bold);
+            var label = Widgets.Text(row.SceneObject, "Name", "", 30, 0, 340, 110, Theme.BodySize, Theme.Gold, FontWeight.Bold);
             var item = row.SceneObject.AddComponent<ChatPlayer>();
             (item.TxtName, item.button) = (label, row);
             return item;
@@ -99,20 +97,20 @@ internal static partial class LobbyLook
         var element = row.AddComponent<LayoutElement>();
         element.PreferredHeight = 200;
         float left = own ? 1000 - BubbleWidth - 110 : 110;
-        var bubble = ThemeWidgets.At(row, "Bubble", left, 0, BubbleWidth, 200);
-        ThemeWidgets.Background(bubble, own ? Theme.GoldSoft : Theme.Surface, Theme.Radius, own ? Theme.Gold : Theme.Stroke, 3);
-        var pic = ThemeWidgets.At(row, "Avatar", own ? 1000 - 90 : 0, 0, 90, 90);
-        ThemeWidgets.Background(pic, own ? Theme.Violet : Theme.Green, 45);
-        var img = ThemeWidgets.Fill(pic, "Photo", 8, 8, 8, 8).AddComponent<Image>();
+        var bubble = Place.At(row, "Bubble", left, 0, BubbleWidth, 200);
+        Widgets.Background(bubble, own ? Theme.GoldSoft : Theme.Surface, Theme.Radius, own ? Theme.Gold : Theme.Stroke, 3);
+        var pic = Place.At(row, "Avatar", own ? 1000 - 90 : 0, 0, 90, 90);
+        Widgets.Background(pic, own ? Theme.Violet : Theme.Green, 45);
+        var img = Place.Fill(pic, "Photo", 8, 8, 8, 8).AddComponent<Image>();
         img.PreserveAspect = true;
         img.Enabled = false;
-        if (!own) ThemeWidgets.Icon(pic, "Glyph", FontIcons.Headset, 0, 0, 90, Color.White, 40);
-        var name = ThemeWidgets.Text(bubble, "Name", "", 30, 18, 420, 44, Theme.SmallSize + 1, own ? Theme.Gold : Theme.Cyan, FontWeight.Bold);
-        var time = ThemeWidgets.Text(bubble, "Time", "", 300, 20, BubbleWidth - 330, 40, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular,
+        if (!own) Widgets.Icon(pic, "Glyph", FontIcons.Headset, 0, 0, 90, Color.White, 40);
+        var name = Widgets.Text(bubble, "Name", "", 30, 18, 420, 44, Theme.SmallSize + 1, own ? Theme.Gold : Theme.Cyan, FontWeight.Bold);
+        var time = Widgets.Text(bubble, "Time", "", 300, 20, BubbleWidth - 330, 40, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular,
             TextAlignment.Right);
-        var message = ThemeWidgets.Text(bubble, "Message", "", 30, 70, BubbleWidth - 60, 60, Theme.CaptionSize, Theme.Text, wrap: true);
-        var visitor = ThemeWidgets.Icon(bubble, "VisitorIcon", FontIcons.User, BubbleWidth - 70, 80, 44, Theme.TextFaint, 24).SceneObject;
-        var container = ThemeWidgets.At(bubble, "AttachmentContainer", 30, 140, BubbleWidth - 60, 260);
+        var message = Widgets.Text(bubble, "Message", "", 30, 70, BubbleWidth - 60, 60, Theme.CaptionSize, Theme.Text, wrap: true);
+        var visitor = Widgets.Icon(bubble, "VisitorIcon", FontIcons.User, BubbleWidth - 70, 80, 44, Theme.TextFaint, 24).SceneObject;
+        var container = Place.At(bubble, "AttachmentContainer", 30, 140, BubbleWidth - 60, 260);
         var stack = container.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 12;
         stack.ControlChildWidth = stack.ControlChildHeight = true;
@@ -137,12 +135,17 @@ internal static partial class LobbyLook
             return box;
         }
         var (glyph, caption) = kind == "video" ? (FontIcons.Play, "Play video") : (FontIcons.FileLines, "Open PDF");
-        var button = ThemeWidgets.Button(container, kind == "video" ? "Video" : "Pdf", "", 0, 0, 360, 96, ButtonStyle.Outline);
+        var button = Widgets.Button(container, kind == "video" ? "Video" : "Pdf", "", 0, 0, 360, 96, ButtonStyle.Outline);
         var e = button.SceneObject.AddComponent<LayoutElement>();
         (e.PreferredWidth, e.PreferredHeight) = (360, 96);
-        ThemeWidgets.Icon(button.SceneObject, "Icon", glyph, 20, 8, 80, Theme.Gold, 36);
-        ThemeWidgets.Text(button.SceneObject, "Caption", caption, 110, 0, 240, 96, Theme.CaptionSize, Theme.Text, FontWeight.Bold);
+        Widgets.Icon(button.SceneObject, "Icon", glyph, 20, 8, 80, Theme.Gold, 36);
+        Widgets.Text(button.SceneObject, "Caption", caption, 110, 0, 240, 96, Theme.CaptionSize, Theme.Text, FontWeight.Bold);
         return button.SceneObject;
+    }
+
+    private sealed class ChatDialogConrollerLook : PageLook<ChatDialogConroller>
+    {
+        public override void Build(ChatDialogConroller page, PageFrame frame) => BuildChat(page, frame);
     }
 }
 

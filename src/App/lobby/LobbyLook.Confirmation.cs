@@ -20,34 +20,34 @@ internal static partial class LobbyLook
         sheet.backdrop = group;
         sheet.contRectTransform = content.Transform;
 
-        var card = ThemeWidgets.Panel(content, "ModeCard", 40, 176, 1000, 230, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
-        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 640, 10, 220, 220, new Color(0.61f, 0.42f, 1f, 0.18f));
-        ThemeWidgets.Text(card, "Caption", "YOU ARE JOINING", 40, 34, 520, 40, Theme.SmallSize - 2, Theme.TextMuted, FontWeight.Bold);
-        sheet.modeLabel = ThemeWidgets.Text(card, "Mode", "", 40, 74, 560, 72, Theme.TitleSize, Theme.Text, FontWeight.Bold);
-        var tags = ThemeWidgets.At(card, "ModeTags", 40, 160, 560, 48);
+        var card = Widgets.Panel(content, "ModeCard", 40, 176, 1000, 230, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
+        Widgets.Shape(card, "Glow", ShapeKind.Circle, 640, 10, 220, 220, new Color(0.61f, 0.42f, 1f, 0.18f));
+        Widgets.Text(card, "Caption", "YOU ARE JOINING", 40, 34, 520, 40, Theme.SmallSize - 2, Theme.TextMuted, FontWeight.Bold);
+        sheet.modeLabel = Widgets.Text(card, "Mode", "", 40, 74, 560, 72, Theme.TitleSize, Theme.Text, FontWeight.Bold);
+        var tags = Place.At(card, "ModeTags", 40, 160, 560, 48);
         var row = tags.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14;
         row.ControlChildWidth = row.ControlChildHeight = false;
         sheet.RegularModeSpr = ModeTag(tags, "RegularMode", FontIcons.DiceSix, "REGULAR", Theme.Red);
         sheet.QuickModeSpr = ModeTag(tags, "QuickMode", FontIcons.Bolt, "QUICK", Theme.Cyan);
 
-        var colour = ThemeWidgets.Panel(card, "Colour", 700, 40, 260, 150, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-        sheet.colorChip = ThemeWidgets.Panel(colour, "Token", 24, 39, 72, 72, Theme.Gold, 36, Color.White.WithAlpha(0.85f), 4);
-        ThemeWidgets.Text(colour, "Caption", "Your colour", 112, 30, 140, 40, Theme.SmallSize - 4, Theme.TextMuted);
-        sheet.colorLabel = ThemeWidgets.Text(colour, "Name", "", 112, 66, 140, 50, Theme.BodySize - 2, Theme.Text, FontWeight.Bold);
+        var colour = Widgets.Panel(card, "Colour", 700, 40, 260, 150, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
+        sheet.colorChip = Widgets.Panel(colour, "Token", 24, 39, 72, 72, Theme.Gold, 36, Color.White.WithAlpha(0.85f), 4);
+        Widgets.Text(colour, "Caption", "Your colour", 112, 30, 140, 40, Theme.SmallSize - 4, Theme.TextMuted);
+        sheet.colorLabel = Widgets.Text(colour, "Name", "", 112, 66, 140, 50, Theme.BodySize - 2, Theme.Text, FontWeight.Bold);
 
         sheet.betAmout = AmountBox(content, "EntryFee", "ENTRY FEE", FontIcons.Ticket, Theme.Gold, 40);
         sheet.winAmout = AmountBox(content, "PrizePool", "PRIZE POOL", FontIcons.Trophy, Theme.Green, 555);
 
-        var note = ThemeWidgets.Panel(content, "BalanceNote", 40, 666, 1000, 110, Theme.SurfaceLow, Theme.Radius, Theme.Stroke).SceneObject;
-        ThemeWidgets.Icon(note, "Wallet", FontIcons.Wallet, 28, 19, 72, Theme.Gold, 38);
-        ThemeWidgets.Text(note, "Text", "Paid from your deposit, winnings and bonus", 112, 0, 560, 110, Theme.SmallSize, Theme.TextMuted);
-        ThemeWidgets.Text(note, "BalanceCaption", "Balance", 700, 14, 270, 36, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular, TextAlignment.Right);
-        sheet.balanceLabel = ThemeWidgets.Text(note, "Balance", Theme.Money(0), 640, 48, 330, 50, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
+        var note = Widgets.Panel(content, "BalanceNote", 40, 666, 1000, 110, Theme.SurfaceLow, Theme.Radius, Theme.Stroke).SceneObject;
+        Widgets.Icon(note, "Wallet", FontIcons.Wallet, 28, 19, 72, Theme.Gold, 38);
+        Widgets.Text(note, "Text", "Paid from your deposit, winnings and bonus", 112, 0, 560, 110, Theme.SmallSize, Theme.TextMuted);
+        Widgets.Text(note, "BalanceCaption", "Balance", 700, 14, 270, 36, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular, TextAlignment.Right);
+        sheet.balanceLabel = Widgets.Text(note, "Balance", Theme.Money(0), 640, 48, 330, 50, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
 
         sheet.confirmButton = LoginScene.PrimaryButton(content, "Confirm", "Join Now", 40, 812, 1000, 130, ButtonStyle.Green);
 
-        var rules = ThemeWidgets.Button(content, "ContestRules", "Contest rules", 370, 966, 340, 64, ButtonStyle.Surface, out var rulesLabel,
+        var rules = Widgets.Button(content, "ContestRules", "Contest rules", 370, 966, 340, 64, ButtonStyle.Surface, out var rulesLabel,
             Theme.SmallSize + 2, FontIcons.FileLines);
         rulesLabel.Color = Theme.TextMuted;
         ((Image)rules.TargetGraphic!).Color = Color.Clear;
@@ -61,21 +61,21 @@ internal static partial class LobbyLook
 
     private static SceneObject ModeTag(SceneObject row, string name, string glyph, string text, Color colour)
     {
-        float width = ThemeWidgets.EstimateWidth(text, 24) + 84;
+        float width = Widgets.EstimateWidth(text, 24) + 84;
         var o = new SceneObject(name, row);
         o.Transform.SizeDelta = new Vector2(width, 48);
-        ThemeWidgets.Background(o, colour.WithAlpha(0.2f), 24).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Icon(o, "Icon", glyph, 12, 4, 40, colour, 24);
-        ThemeWidgets.Text(o, "Label", text, 54, 0, width - 60, 48, 24, colour, FontWeight.Bold);
+        Widgets.Background(o, colour.WithAlpha(0.2f), 24).PointerMode = PointerMode.Ignores;
+        Widgets.Icon(o, "Icon", glyph, 12, 4, 40, colour, 24);
+        Widgets.Text(o, "Label", text, 54, 0, width - 60, 48, 24, colour, FontWeight.Bold);
         return o;
     }
 
     private static Label AmountBox(SceneObject parent, string name, string caption, string glyph, Color colour, float left)
     {
-        var box = ThemeWidgets.Panel(parent, name, left, 430, 485, 206, Theme.SurfaceLow, Theme.RadiusLarge, colour.WithAlpha(0.45f), 3).SceneObject;
-        ThemeWidgets.Icon(box, "Icon", glyph, 30, 30, 56, colour, 32);
-        ThemeWidgets.Text(box, "Caption", caption, 94, 30, 360, 56, Theme.SmallSize, Theme.TextMuted, FontWeight.Bold);
-        return ThemeWidgets.Text(box, "Amount", "", 34, 96, 420, 90, 72, colour, FontWeight.Bold);
+        var box = Widgets.Panel(parent, name, left, 430, 485, 206, Theme.SurfaceLow, Theme.RadiusLarge, colour.WithAlpha(0.45f), 3).SceneObject;
+        Widgets.Icon(box, "Icon", glyph, 30, 30, 56, colour, 32);
+        Widgets.Text(box, "Caption", caption, 94, 30, 360, 56, Theme.SmallSize, Theme.TextMuted, FontWeight.Bold);
+        return Widgets.Text(box, "Amount", "", 34, 96, 420, 90, 72, colour, FontWeight.Bold);
     }
 
     private static readonly (string Glyph, string Title, string Text)[] GameRules =
@@ -107,10 +107,10 @@ internal static partial class LobbyLook
         for (int i = 0; i < rules.Length; i++)
         {
             var (glyph, title, text) = rules[i];
-            var row = ThemeWidgets.Panel(content, "Rule" + (i + 1), 40, 180 + i * 196, 1000, 176, Theme.SurfaceHigh, Theme.Radius, Theme.Stroke).SceneObject;
-            Badge(row, "Badge", glyph, 28, 30, 116, i % 2 == 0 ? Theme.Gold : Theme.Violet);
-            ThemeWidgets.Text(row, "Title", (i + 1) + ". " + title, 176, 22, 780, 56, Theme.BodySize, Theme.Text, FontWeight.Bold);
-            ThemeWidgets.Text(row, "Text", text, 176, 78, 790, 84, Theme.SmallSize + 1, Theme.TextMuted, wrap: true);
+            var row = Widgets.Panel(content, "Rule" + (i + 1), 40, 180 + i * 196, 1000, 176, Theme.SurfaceHigh, Theme.Radius, Theme.Stroke).SceneObject;
+            Widgets.Badge(row, "Badge", glyph, 28, 30, 116, i % 2 == 0 ? Theme.Gold : Theme.Violet);
+            Widgets.Text(row, "Title", (i + 1) + ". " + title, 176, 22, 780, 56, Theme.BodySize, Theme.Text, FontWeight.Bold);
+            Widgets.Text(row, "Text", text, 176, 78, 790, 84, Theme.SmallSize + 1, Theme.TextMuted, wrap: true);
         }
     }
 }

@@ -5,24 +5,20 @@ namespace Tavrolix.App;
 /// <summary>The looks of the name sheet, the avatar grid, the two-step editor and the photo form.</summary>
 internal static partial class LobbyLook
 {
-    internal static void BuildAddName(AddNamePopoverView sheet)
+    internal static void BuildAddName(AddNamePopoverView sheet, PageFrame frame)
     {
-        ClearFrame(sheet);
-        var content = SheetFrame(sheet, 760, out var backdrop);
-        sheet.backdrop = backdrop;
-        ThemeWidgets.Text(content, "Blurb", "Pick the name other players see at the table.", 60, 150, 900, 50, Theme.CaptionSize, Theme.TextMuted);
+        var content = frame.Content;
+        Widgets.Text(content, "Blurb", "Pick the name other players see at the table.", 60, 150, 900, 50, Theme.CaptionSize, Theme.TextMuted);
         sheet.textInputField = Field(content, "NameField", "USER NAME", "e.g. LudoKing07", 60, 230, 960);
         sheet.saveButton = LoginScene.PrimaryButton(content, "Save", "Save", 60, 500, 960, ButtonStyle.Gold);
     }
 
-    internal static void BuildEditAvatar(EditAvatarPopoverView page)
+    internal static void BuildEditAvatar(EditAvatarPopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        var o = frame.Content;
         var hero = Card(o, "Preview", 40, 200, 1000, 330);
         page.displayPhoto = Avatar(hero, "DisplayPhoto", 400, 45, 240);
-        var scroll = VerticalList(o, "Grid", 40, 570, 1000, 1130, 0, out var list);
+        var scroll = Widgets.VerticalList(o, "Grid", 40, 570, 1000, 1130, 0, out var list);
         page.scroll = scroll;
         list.Runtime.DestroyImmediate(list.GetComponent<VerticalLayoutGroup>());
         var grid = list.AddComponent<GridLayoutGroup>();
@@ -37,39 +33,37 @@ internal static partial class LobbyLook
     private static AvatarButton AvatarCell(SceneObject list, int photo, int backdrop)
     {
         var o = new SceneObject("Avatar" + photo, list);
-        var face = ThemeWidgets.Background(o, Theme.Surface, 40, Theme.Stroke, 3);
+        var face = Widgets.Background(o, Theme.Surface, 40, Theme.Stroke, 3);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = face;
         var avatar = Avatar(o, "Photo", 25, 25, 180, ring: false);
-        var selected = ThemeWidgets.Panel(o, "Selected", 0, 0, 230, 230, Color.Clear, 40, Theme.Gold, 6).SceneObject;
-        var tick = ThemeWidgets.Panel(selected, "Tick", 170, 8, 52, 52, Theme.Gold, 26).SceneObject;
-        ThemeWidgets.Icon(tick, "Glyph", FontIcons.Check, 0, 0, 52, Theme.TextOnGold, 28);
+        var selected = Widgets.Panel(o, "Selected", 0, 0, 230, 230, Color.Clear, 40, Theme.Gold, 6).SceneObject;
+        var tick = Widgets.Panel(selected, "Tick", 170, 8, 52, 52, Theme.Gold, 26).SceneObject;
+        Widgets.Icon(tick, "Glyph", FontIcons.Check, 0, 0, 52, Theme.TextOnGold, 28);
         selected.SetActive(false);
         var cell = o.AddComponent<AvatarButton>();
         (cell.button, cell.photo, cell.selectedObj, cell.photoIndex, cell.backdropIndex) = (button, avatar, selected, photo, backdrop);
         return cell;
     }
 
-    internal static void BuildEditProfileSteps(EditProfilePopoverView page)
+    internal static void BuildEditProfileSteps(EditProfilePopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        var o = frame.Content;
         var hero = Card(o, "Preview", 40, 200, 1000, 300);
         page.profilePhoto = Avatar(hero, "Preview", 60, 40, 220);
-        page.nameLabel = ThemeWidgets.Text(hero, "FullName", "", 320, 80, 640, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        page.phNoLabel = ThemeWidgets.Text(hero, "Phone", "", 320, 150, 640, 50, Theme.CaptionSize, Theme.TextMuted);
+        page.nameLabel = Widgets.Text(hero, "FullName", "", 320, 80, 640, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
+        page.phNoLabel = Widgets.Text(hero, "Phone", "", 320, 150, 640, 50, Theme.CaptionSize, Theme.TextMuted);
 
         // Step 1: the photo and backdrop tabs.
-        var step1 = ThemeWidgets.At(o, "Step1", 0, 530, 1080, 1390);
-        var strip = ThemeWidgets.Panel(step1, "Tabs", 40, 0, 1000, 110, Theme.SurfaceLow, 55, Theme.Stroke).SceneObject;
-        var marker = ThemeWidgets.Panel(strip, "Marker", 0, 8, 500, 94, Theme.Gold, 47);
+        var step1 = Place.At(o, "Step1", 0, 530, 1080, 1390);
+        var strip = Widgets.Panel(step1, "Tabs", 40, 0, 1000, 110, Theme.SurfaceLow, 55, Theme.Stroke).SceneObject;
+        var marker = Widgets.Panel(strip, "Marker", 0, 8, 500, 94, Theme.Gold, 47);
         var group = step1.AddComponent<EditProfileTabGroup>();
         group.marker = marker.Transform;
-        var area = ThemeWidgets.At(step1, "Pages", 40, 140, 1000, 1000);
+        var area = Place.At(step1, "Pages", 40, 140, 1000, 1000);
         area.AddComponent<RectMask>();
-        var photos = ThemeWidgets.At(area, "Photos", 0, 0, 1000, 1000);
-        var backs = ThemeWidgets.At(area, "Backdrops", 0, 0, 1000, 1000);
+        var photos = Place.At(area, "Photos", 0, 0, 1000, 1000);
+        var backs = Place.At(area, "Backdrops", 0, 0, 1000, 1000);
         group.pages.Add(new AnimatedView("Photos", photos.Transform));
         group.pages.Add(new AnimatedView("Backdrops", backs.Transform));
         group.tabs.Add(TabButton(strip, group, "PhotoTab", FontIcons.Smile, "Photo", 0));
@@ -78,11 +72,11 @@ internal static partial class LobbyLook
         int colours = ProfilePhotoHelper.Instance?.colors.Count ?? 8;
         for (int i = 0; i < count; i++) page.profileButtons.Add(PhotoCell(photos, "Photo" + i, i, true));
         for (int i = 0; i < colours; i++) page.backdropButtons.Add(PhotoCell(backs, "Backdrop" + i, i, false));
-        page.nextButton = ThemeWidgets.Button(step1, "Next", "Next", 40, 1200, 1000, Theme.ButtonHeight, ButtonStyle.Gold);
+        page.nextButton = Widgets.Button(step1, "Next", "Next", 40, 1200, 1000, Theme.ButtonHeight, ButtonStyle.Gold);
         page.tabGroup = group;
 
         // Step 2: the user name.
-        var step2 = ThemeWidgets.At(o, "Step2", 0, 530, 1080, 1390);
+        var step2 = Place.At(o, "Step2", 0, 530, 1080, 1390);
         page.nameinput = Field(step2, "UserName", "USER NAME", "Pick a user name", 40, 20, 1000);
         page.saveButton = LoginScene.PrimaryButton(step2, "Save", "Save", 40, 300, 1000, ButtonStyle.Gold);
         page.views.Add(step1.Transform);
@@ -91,12 +85,12 @@ internal static partial class LobbyLook
 
     private static EditProfileTabButton TabButton(SceneObject strip, EditProfileTabGroup group, string name, string glyph, string text, float left)
     {
-        var o = ThemeWidgets.At(strip, name, left, 8, 500, 94);
-        ThemeWidgets.Background(o, Color.Clear, 47);
+        var o = Place.At(strip, name, left, 8, 500, 94);
+        Widgets.Background(o, Color.Clear, 47);
         var button = o.AddComponent<Button>();
         button.Transition = SelectableTransition.None;
-        var icon = ThemeWidgets.Icon(o, "Icon", glyph, 120, 0, 94, Theme.TextMuted, 36);
-        var label = ThemeWidgets.Text(o, "Label", text, 214, 0, 240, 94, Theme.BodySize, Theme.TextMuted, FontWeight.Bold);
+        var icon = Widgets.Icon(o, "Icon", glyph, 120, 0, 94, Theme.TextMuted, 36);
+        var label = Widgets.Text(o, "Label", text, 214, 0, 240, 94, Theme.BodySize, Theme.TextMuted, FontWeight.Bold);
         var tab = o.AddComponent<EditProfileTabButton>();
         (tab.tabBar, tab.button, tab.icon, tab.label, tab.activeColor, tab.inactiveColor) = (group, button, icon, label, Theme.TextOnGold, Theme.TextMuted);
         return tab;
@@ -105,41 +99,61 @@ internal static partial class LobbyLook
     private static EditProfilePhotoButton PhotoCell(SceneObject page, string name, int i, bool showPhoto)
     {
         const float size = 220, gap = 40;
-        var o = ThemeWidgets.At(page, name, i % 4 * (size + gap), i / 4 * (size + gap), size, size);
-        var back = ThemeWidgets.Background(o, Theme.Violet, size / 2, Theme.Stroke, 3);
+        var o = Place.At(page, name, i % 4 * (size + gap), i / 4 * (size + gap), size, size);
+        var back = Widgets.Background(o, Theme.Violet, size / 2, Theme.Stroke, 3);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = back;
-        var photo = ThemeWidgets.Fill(o, "Photo", 18, 18, 18, 18).AddComponent<Image>();
+        var photo = Place.Fill(o, "Photo", 18, 18, 18, 18).AddComponent<Image>();
         photo.PreserveAspect = true;
         photo.PointerMode = PointerMode.Ignores;
-        var tick = ThemeWidgets.Panel(o, "Tick", 160, 0, 60, 60, Theme.Gold, 30).SceneObject;
-        ThemeWidgets.Icon(tick, "Glyph", FontIcons.Check, 0, 0, 60, Theme.TextOnGold, 30);
+        var tick = Widgets.Panel(o, "Tick", 160, 0, 60, 60, Theme.Gold, 30).SceneObject;
+        Widgets.Icon(tick, "Glyph", FontIcons.Check, 0, 0, 60, Theme.TextOnGold, 30);
         tick.SetActive(false);
         var cell = o.AddComponent<EditProfilePhotoButton>();
         (cell.button, cell.photo, cell.backdrop, cell.tickmark, cell.showPhoto) = (button, photo, back, tick, showPhoto);
         return cell;
     }
 
-    internal static void BuildEditProfilePhoto(EditProfilePopover page)
+    internal static void BuildEditProfilePhoto(EditProfilePopover page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        var o = frame.Content;
         var hero = Card(o, "PhotoCard", 40, 200, 1000, 520);
         page.profilePhoto = Avatar(hero, "Current", 60, 60, 220);
-        ThemeWidgets.Text(hero, "CurrentCaption", "Current", 60, 290, 220, 40, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
-        var picked = ThemeWidgets.At(hero, "Picked", 720, 60, 220, 220);
-        ThemeWidgets.Background(picked, Theme.SurfaceLow, 110, Theme.Gold, 5);
-        page.imageContainer = ThemeWidgets.Fill(picked, "Image", 10, 10, 10, 10).AddComponent<Image>();
+        Widgets.Text(hero, "CurrentCaption", "Current", 60, 290, 220, 40, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+        var picked = Place.At(hero, "Picked", 720, 60, 220, 220);
+        Widgets.Background(picked, Theme.SurfaceLow, 110, Theme.Gold, 5);
+        page.imageContainer = Place.Fill(picked, "Image", 10, 10, 10, 10).AddComponent<Image>();
         page.imageContainer.PreserveAspect = true;
         page.imageContainer.Enabled = false;
-        page.clearImageButton = ThemeWidgets.IconButton(picked, "Clear", FontIcons.Xmark, 160, 0, 64, Theme.Red, Color.White);
+        page.clearImageButton = Widgets.IconButton(picked, "Clear", FontIcons.Xmark, 160, 0, 64, Theme.Red, Color.White);
         page.imageParent = picked;
-        ThemeWidgets.Icon(hero, "Arrow", FontIcons.ChevronRight, 440, 120, 120, Theme.TextFaint, 60);
-        page.cameraButton = ThemeWidgets.Button(hero, "Camera", "Camera", 60, 380, 430, 100, ButtonStyle.Surface);
-        page.galleryButton = ThemeWidgets.Button(hero, "Gallery", "Gallery", 510, 380, 430, 100, ButtonStyle.Surface);
+        Widgets.Icon(hero, "Arrow", FontIcons.ChevronRight, 440, 120, 120, Theme.TextFaint, 60);
+        page.cameraButton = Widgets.Button(hero, "Camera", "Camera", 60, 380, 430, 100, ButtonStyle.Surface);
+        page.galleryButton = Widgets.Button(hero, "Gallery", "Gallery", 510, 380, 430, 100, ButtonStyle.Surface);
         page.nameInputField = Field(o, "FullName", "FULL NAME", "Your full name", 40, 760, 1000, limit: 50);
         page.phNoInputField = Field(o, "Phone", "MOBILE NUMBER", "10-digit mobile number", 40, 1000, 1000, limit: 14);
         page.saveButton = LoginScene.PrimaryButton(o, "Save", "Save Changes", 40, 1280, 1000, ButtonStyle.Gold);
+    }
+
+    private sealed class AddNamePopoverViewLook : PageLook<AddNamePopoverView>
+    {
+        public override float SheetHeight => 760;
+
+        public override void Build(AddNamePopoverView page, PageFrame frame) => BuildAddName(page, frame);
+    }
+
+    private sealed class EditAvatarPopoverViewLook : PageLook<EditAvatarPopoverView>
+    {
+        public override void Build(EditAvatarPopoverView page, PageFrame frame) => BuildEditAvatar(page, frame);
+    }
+
+    private sealed class EditProfilePopoverViewLook : PageLook<EditProfilePopoverView>
+    {
+        public override void Build(EditProfilePopoverView page, PageFrame frame) => BuildEditProfileSteps(page, frame);
+    }
+
+    private sealed class EditProfilePopoverLook : PageLook<EditProfilePopover>
+    {
+        public override void Build(EditProfilePopover page, PageFrame frame) => BuildEditProfilePhoto(page, frame);
     }
 }

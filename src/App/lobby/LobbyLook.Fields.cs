@@ -9,11 +9,11 @@ internal static partial class LobbyLook
     internal static AdvancedInputField Field(SceneObject parent, string name, string caption, string hint, float left, float top, float width,
         InputContentType type = InputContentType.Standard, int limit = 30)
     {
-        ThemeWidgets.Text(parent, name + "Caption", caption, left + 6, top, width, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
-        var box = ThemeWidgets.Panel(parent, name, left, top + 52, width, 120, Theme.SurfaceLow, 30, Theme.StrokeStrong, 3);
+        Widgets.Text(parent, name + "Caption", caption, left + 6, top, width, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
+        var box = Widgets.Panel(parent, name, left, top + 52, width, 120, Theme.SurfaceLow, 30, Theme.StrokeStrong, 3);
         box.PointerMode = PointerMode.Blocks;
-        var placeholder = ThemeWidgets.Text(box.SceneObject, "Placeholder", hint, 36, 0, width - 72, 120, Theme.BodySize, Theme.TextFaint);
-        var text = ThemeWidgets.Text(box.SceneObject, "Text", "", 36, 0, width - 72, 120, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var placeholder = Widgets.Text(box.SceneObject, "Placeholder", hint, 36, 0, width - 72, 120, Theme.BodySize, Theme.TextFaint);
+        var text = Widgets.Text(box.SceneObject, "Text", "", 36, 0, width - 72, 120, Theme.BodySize, Theme.Text, FontWeight.Bold);
         var field = box.SceneObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
@@ -21,8 +21,8 @@ internal static partial class LobbyLook
         field.CharacterLimit = limit;
         field.CaretColor = Theme.Gold;
         field.TargetGraphic = box;
-        var icon = ThemeWidgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left + 4, top + 180, 40, Theme.Red, 26);
-        var error = ThemeWidgets.Text(parent, name + "Error", "", left + 52, top + 180, width - 52, 40, Theme.SmallSize, Theme.Red, FontWeight.Bold);
+        var icon = Widgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left + 4, top + 180, 40, Theme.Red, 26);
+        var error = Widgets.Text(parent, name + "Error", "", left + 52, top + 180, width - 52, 40, Theme.SmallSize, Theme.Red, FontWeight.Bold);
         var advanced = box.SceneObject.AddComponent<AdvancedInputField>();
         advanced.inputField = field;
         advanced.errorIcon = icon.SceneObject;
@@ -32,15 +32,15 @@ internal static partial class LobbyLook
 
     /// <summary>A surface card for a block of a page.</summary>
     internal static SceneObject Card(SceneObject parent, string name, float left, float top, float width, float height) =>
-        ThemeWidgets.Panel(parent, name, left, top, width, height, Theme.Surface, Theme.RadiusLarge, Theme.Stroke).SceneObject;
+        Widgets.Panel(parent, name, left, top, width, height, Theme.Surface, Theme.RadiusLarge, Theme.Stroke).SceneObject;
 
     /// <summary>An on/off switch: a track that turns green and a knob that moves right when on.</summary>
     internal static Toggle Switch(SceneObject parent, string name, float left, float top)
     {
-        var o = ThemeWidgets.At(parent, name, left, top, 132, 72);
-        var track = ThemeWidgets.Background(o, Theme.SurfaceLow, 36, Theme.StrokeStrong, 3);
-        var on = ThemeWidgets.Panel(o, "On", 0, 0, 132, 72, Theme.Green, 36);
-        var knob = ThemeWidgets.Panel(o, "Knob", 8, 8, 56, 56, Color.White, 28);
+        var o = Place.At(parent, name, left, top, 132, 72);
+        var track = Widgets.Background(o, Theme.SurfaceLow, 36, Theme.StrokeStrong, 3);
+        var on = Widgets.Panel(o, "On", 0, 0, 132, 72, Theme.Green, 36);
+        var knob = Widgets.Panel(o, "Knob", 8, 8, 56, 56, Color.White, 28);
         knob.PointerMode = on.PointerMode = PointerMode.Ignores;
         var toggle = o.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
@@ -53,10 +53,10 @@ internal static partial class LobbyLook
     /// <summary>A row with a glyph badge, a caption and a switch at its end.</summary>
     internal static Toggle SwitchRow(SceneObject parent, string name, string glyph, string caption, float top)
     {
-        var row = ThemeWidgets.Panel(parent, name + "Row", 40, top, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-        var badge = ThemeWidgets.Panel(row, "Badge", 24, 21, 88, 88, Theme.GoldSoft, 28);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 88, Theme.Gold, 40);
-        ThemeWidgets.Text(row, "Text", caption, 140, 0, 600, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var row = Widgets.Panel(parent, name + "Row", 40, top, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
+        var badge = Widgets.Panel(row, "Badge", 24, 21, 88, 88, Theme.GoldSoft, 28);
+        Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 88, Theme.Gold, 40);
+        Widgets.Text(row, "Text", caption, 140, 0, 600, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
         return Switch(row, name, 840, 29);
     }
 
@@ -64,23 +64,23 @@ internal static partial class LobbyLook
     internal static Button LinkRow(SceneObject parent, string name, string glyph, string caption, float top, Color? tint = null)
     {
         var colour = tint ?? Theme.Gold;
-        var row = ThemeWidgets.Button(parent, name, "", 40, top, 1000, 130, ButtonStyle.Surface);
+        var row = Widgets.Button(parent, name, "", 40, top, 1000, 130, ButtonStyle.Surface);
         ((Image)row.TargetGraphic!).CornerRadius = Theme.Radius;
-        var badge = ThemeWidgets.Panel(row.SceneObject, "Badge", 24, 21, 88, 88, colour.WithAlpha(0.18f), 28);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 88, colour, 40);
-        ThemeWidgets.Text(row.SceneObject, "Text", caption, 140, 0, 700, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Icon(row.SceneObject, "Chevron", FontIcons.ChevronRight, 900, 25, 80, Theme.TextFaint, 34);
+        var badge = Widgets.Panel(row.SceneObject, "Badge", 24, 21, 88, 88, colour.WithAlpha(0.18f), 28);
+        Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 88, colour, 40);
+        Widgets.Text(row.SceneObject, "Text", caption, 140, 0, 700, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        Widgets.Icon(row.SceneObject, "Chevron", FontIcons.ChevronRight, 900, 25, 80, Theme.TextFaint, 34);
         return row;
     }
 
     /// <summary>The card shown where a list has nothing: a badge, a title and a line under it.</summary>
     internal static SceneObject EmptyState(SceneObject parent, string name, string glyph, string title, string line, float top)
     {
-        var empty = ThemeWidgets.At(parent, name, 40, top, 1000, 460);
-        ThemeWidgets.Background(empty, Theme.Surface, Theme.RadiusLarge, Theme.Stroke).PointerMode = PointerMode.Ignores;
-        Badge(empty, "Badge", glyph, 430, 60, 140, Theme.Gold);
-        ThemeWidgets.Text(empty, "Title", title, 0, 230, 1000, 60, Theme.BodySize + 2, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        ThemeWidgets.Text(empty, "Sub", line, 80, 300, 840, 100, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center,
+        var empty = Place.At(parent, name, 40, top, 1000, 460);
+        Widgets.Background(empty, Theme.Surface, Theme.RadiusLarge, Theme.Stroke).PointerMode = PointerMode.Ignores;
+        Widgets.Badge(empty, "Badge", glyph, 430, 60, 140, Theme.Gold);
+        Widgets.Text(empty, "Title", title, 0, 230, 1000, 60, Theme.BodySize + 2, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(empty, "Sub", line, 80, 300, 840, 100, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center,
             wrap: true);
         empty.SetActive(false);
         return empty;
@@ -89,9 +89,9 @@ internal static partial class LobbyLook
     /// <summary>An avatar widget: the backdrop circle with the photo over it.</summary>
     internal static ProfilePhoto Avatar(SceneObject parent, string name, float left, float top, float size, bool ring = true)
     {
-        var o = ThemeWidgets.At(parent, name, left, top, size, size);
-        var back = ThemeWidgets.Background(o, Theme.Violet, size / 2, ring ? Theme.Gold : null, ring ? 6 : 0);
-        var photo = ThemeWidgets.Fill(o, "Photo", size * 0.08f, size * 0.08f, size * 0.08f, size * 0.08f).AddComponent<Image>();
+        var o = Place.At(parent, name, left, top, size, size);
+        var back = Widgets.Background(o, Theme.Violet, size / 2, ring ? Theme.Gold : null, ring ? 6 : 0);
+        var photo = Place.Fill(o, "Photo", size * 0.08f, size * 0.08f, size * 0.08f, size * 0.08f).AddComponent<Image>();
         photo.PreserveAspect = true;
         photo.PointerMode = PointerMode.Ignores;
         photo.Enabled = false;

@@ -4,15 +4,13 @@ namespace Tavrolix.App;
 
 internal static partial class LobbyLook
 {
-    internal static void BuildHelp(HelpAndDeckPopoverView page)
+    internal static void BuildHelp(HelpAndDeckPopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        var o = frame.Content;
         var hero = Card(o, "Hero", 40, 200, 1000, 300);
-        Badge(hero, "Badge", FontIcons.Headset, 50, 70, 160, Theme.Green);
-        ThemeWidgets.Text(hero, "Title", "We're here to help", 250, 80, 700, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Text(hero, "Sub", "Reach our support team any time, day or night.", 250, 150, 700, 90, Theme.CaptionSize, Theme.TextMuted, wrap: true);
+        Widgets.Badge(hero, "Badge", FontIcons.Headset, 50, 70, 160, Theme.Green);
+        Widgets.Text(hero, "Title", "We're here to help", 250, 80, 700, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(hero, "Sub", "Reach our support team any time, day or night.", 250, 150, 700, 90, Theme.CaptionSize, Theme.TextMuted, wrap: true);
 
         page.callButton = ContactRow(o, "Call", FontIcons.Phone, "Call us", Theme.Green, 540, out var number);
         page.whatsappButton = ContactRow(o, "WhatsApp", FontIcons.Comments, "WhatsApp", Theme.Green, 720, out _);
@@ -25,13 +23,18 @@ internal static partial class LobbyLook
 
     private static Button ContactRow(SceneObject parent, string name, string glyph, string caption, Color colour, float top, out Label value)
     {
-        var row = ThemeWidgets.Button(parent, name + "Button", "", 40, top, 1000, 156, ButtonStyle.Surface);
+        var row = Widgets.Button(parent, name + "Button", "", 40, top, 1000, 156, ButtonStyle.Surface);
         ((Image)row.TargetGraphic!).CornerRadius = Theme.Radius + 4;
-        var badge = ThemeWidgets.Panel(row.SceneObject, "Badge", 28, 28, 100, 100, colour.WithAlpha(0.18f), 32);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 100, colour, 44);
-        ThemeWidgets.Text(row.SceneObject, "Caption", caption, 160, 26, 700, 56, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        value = ThemeWidgets.Text(row.SceneObject, "Value", "", 160, 86, 700, 44, Theme.SmallSize + 2, Theme.TextMuted);
-        ThemeWidgets.Icon(row.SceneObject, "Chevron", FontIcons.ChevronRight, 900, 38, 80, Theme.TextFaint, 34);
+        var badge = Widgets.Panel(row.SceneObject, "Badge", 28, 28, 100, 100, colour.WithAlpha(0.18f), 32);
+        Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 100, colour, 44);
+        Widgets.Text(row.SceneObject, "Caption", caption, 160, 26, 700, 56, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        value = Widgets.Text(row.SceneObject, "Value", "", 160, 86, 700, 44, Theme.SmallSize + 2, Theme.TextMuted);
+        Widgets.Icon(row.SceneObject, "Chevron", FontIcons.ChevronRight, 900, 38, 80, Theme.TextFaint, 34);
         return row;
+    }
+
+    private sealed class HelpAndDeckPopoverViewLook : PageLook<HelpAndDeckPopoverView>
+    {
+        public override void Build(HelpAndDeckPopoverView page, PageFrame frame) => BuildHelp(page, frame);
     }
 }

@@ -5,19 +5,17 @@ namespace Tavrolix.App;
 /// <summary>The looks of the played-games page and the wins page, with their shared row.</summary>
 internal static partial class LobbyLook
 {
-    internal static void BuildAllHistory(AllGameHistoryPopover page)
+    internal static void BuildAllHistory(AllGameHistoryPopover page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
-        var track = ThemeWidgets.Panel(o, "Sizes", 40, 200, 1000, 112, Theme.SurfaceLow, 56, Theme.Stroke).SceneObject;
+        var o = frame.Content;
+        var track = Widgets.Panel(o, "Sizes", 40, 200, 1000, 112, Theme.SurfaceLow, 56, Theme.Stroke).SceneObject;
         var group = track.AddComponent<ToggleGroup>();
         var two = SizeToggle(track, group, "TwoPlayers", "2 Players", 8, true);
         var four = SizeToggle(track, group, "FourPlayers", "4 Players", 500, false);
 
-        var area = ThemeWidgets.At(o, "Lists", 0, 340, 1080, 1580);
-        var twoContent = ThemeWidgets.Fill(area, "TwoPlayerContent");
-        var fourContent = ThemeWidgets.Fill(area, "FourPlayerContent");
+        var area = Place.At(o, "Lists", 0, 340, 1080, 1580);
+        var twoContent = Place.Fill(area, "TwoPlayerContent");
+        var fourContent = Place.Fill(area, "FourPlayerContent");
         page.TwoPlayerScroll = HistoryList(twoContent, "TwoPlayerList", out var twoEmpty);
         page.FourPlayerScroll = HistoryList(fourContent, "FourPlayerList", out var fourEmpty);
         (page.nothingToShowTwoPlayer, page.nothingToShowFourPlayer) = (twoEmpty, fourEmpty);
@@ -28,18 +26,18 @@ internal static partial class LobbyLook
         page.toggleContentPairs.Add(new AllGameHistoryPopover.ToggleContentPair { toggle = two, content = twoContent });
         page.toggleContentPairs.Add(new AllGameHistoryPopover.ToggleContentPair { toggle = four, content = fourContent });
 
-        var loader = ThemeWidgets.Centered(o, "Loader", 120, 120).AddComponent<Image>();
+        var loader = Place.Centered(o, "Loader", 120, 120).AddComponent<Image>();
         (loader.Type, loader.FillAmount, loader.RingThickness, loader.Color) = (ImageType.Filled, 0.72f, 10, Theme.Gold);
         page.loader = loader;
     }
 
     private static Toggle SizeToggle(SceneObject track, ToggleGroup group, string name, string text, float left, bool on)
     {
-        var o = ThemeWidgets.At(track, name, left, 8, 492, 96);
-        var face = ThemeWidgets.Background(o, Color.Clear, 48);
-        var selected = ThemeWidgets.Panel(o, "Selected", 0, 0, 492, 96, Theme.Gold, 48);
+        var o = Place.At(track, name, left, 8, 492, 96);
+        var face = Widgets.Background(o, Color.Clear, 48);
+        var selected = Widgets.Panel(o, "Selected", 0, 0, 492, 96, Theme.Gold, 48);
         selected.PointerMode = PointerMode.Ignores;
-        var label = ThemeWidgets.FillText(o, "Label", text, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var label = Widgets.FillText(o, "Label", text, Theme.BodySize, Theme.Text, FontWeight.Bold);
         label.PointerMode = PointerMode.Ignores;
         var toggle = o.AddComponent<Toggle>();
         (toggle.TargetGraphic, toggle.Graphic, toggle.Transition) = (face, selected, SelectableTransition.None);
@@ -50,7 +48,7 @@ internal static partial class LobbyLook
 
     private static ScrollRect HistoryList(SceneObject area, string name, out SceneObject empty)
     {
-        var scroll = VerticalList(area, name, 40, 0, 1000, 1580, 22, out _);
+        var scroll = Widgets.VerticalList(area, name, 40, 0, 1000, 1580, 22, out _);
         empty = EmptyState(area, name + "Empty", FontIcons.History, "No games yet", "Your finished matches show up here. Play a table to start your history.", 60);
         return scroll;
     }
@@ -58,16 +56,16 @@ internal static partial class LobbyLook
     /// <summary>One history row: status pill, table size, entry fee, when, and the amount won or lost.</summary>
     internal static GameHistoryCell HistoryRow(SceneObject content)
     {
-        var o = ThemeWidgets.At(content, "Game", 0, 0, 1000, 210);
+        var o = Place.At(content, "Game", 0, 0, 1000, 210);
         o.AddComponent<LayoutElement>().PreferredHeight = 210;
-        ThemeWidgets.Background(o, Theme.Surface, Theme.Radius + 8, Theme.Stroke, 3);
-        var pill = ThemeWidgets.Panel(o, "Status", 30, 40, 170, 130, Theme.GoldSoft, 30);
-        var status = ThemeWidgets.Text(pill.SceneObject, "StatusLabel", "", 0, 0, 170, 130, Theme.BodySize, Theme.Green, FontWeight.Bold, TextAlignment.Center);
-        var players = ThemeWidgets.Text(o, "Players", "", 230, 36, 400, 50, Theme.BodySize, Theme.Text);
-        ThemeWidgets.Text(o, "EntryCaption", "Entry", 230, 96, 110, 40, Theme.SmallSize, Theme.TextMuted);
-        var entry = ThemeWidgets.Text(o, "Entry", "", 330, 96, 300, 40, Theme.SmallSize, Theme.Text, FontWeight.Bold);
-        var when = ThemeWidgets.Text(o, "PlayedOn", "", 230, 142, 560, 40, Theme.SmallSize - 2, Theme.TextFaint);
-        var amount = ThemeWidgets.Text(o, "Amount", "", 640, 60, 330, 80, Theme.HeadingSize, Theme.Green, FontWeight.Bold, TextAlignment.Right);
+        Widgets.Background(o, Theme.Surface, Theme.Radius + 8, Theme.Stroke, 3);
+        var pill = Widgets.Panel(o, "Status", 30, 40, 170, 130, Theme.GoldSoft, 30);
+        var status = Widgets.Text(pill.SceneObject, "StatusLabel", "", 0, 0, 170, 130, Theme.BodySize, Theme.Green, FontWeight.Bold, TextAlignment.Center);
+        var players = Widgets.Text(o, "Players", "", 230, 36, 400, 50, Theme.BodySize, Theme.Text);
+        Widgets.Text(o, "EntryCaption", "Entry", 230, 96, 110, 40, Theme.SmallSize, Theme.TextMuted);
+        var entry = Widgets.Text(o, "Entry", "", 330, 96, 300, 40, Theme.SmallSize, Theme.Text, FontWeight.Bold);
+        var when = Widgets.Text(o, "PlayedOn", "", 230, 142, 560, 40, Theme.SmallSize - 2, Theme.TextFaint);
+        var amount = Widgets.Text(o, "Amount", "", 640, 60, 330, 80, Theme.HeadingSize, Theme.Green, FontWeight.Bold, TextAlignment.Right);
         var cell = o.AddComponent<GameHistoryCell>();
         (cell.winningLabel, cell.playersLabel, cell.entryFeeLabel, cell.gameStatusLabel, cell.playedOnLabel, cell.gameStatusParent) =
             (amount, players, entry, status, when, pill);
@@ -76,14 +74,22 @@ internal static partial class LobbyLook
         return cell;
     }
 
-    internal static void BuildWinsHistory(GameHistoryPopoverView page)
+    internal static void BuildWinsHistory(GameHistoryPopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        var o = frame.Content;
         page.title = page.titleLabel;
-        page.scrollView = VerticalList(o, "Wins", 40, 200, 1000, 1720, 22, out _);
+        page.scrollView = Widgets.VerticalList(o, "Wins", 40, 200, 1000, 1720, 22, out _);
         page.ludoNoContent = EmptyState(o, "NoWins", FontIcons.Trophy, "No wins yet", "Win a table and it shows up here with what you took home.", 260);
         page.rowTemplate = HistoryRow;
+    }
+
+    private sealed class AllGameHistoryPopoverLook : PageLook<AllGameHistoryPopover>
+    {
+        public override void Build(AllGameHistoryPopover page, PageFrame frame) => BuildAllHistory(page, frame);
+    }
+
+    private sealed class GameHistoryPopoverViewLook : PageLook<GameHistoryPopoverView>
+    {
+        public override void Build(GameHistoryPopoverView page, PageFrame frame) => BuildWinsHistory(page, frame);
     }
 }

@@ -25,7 +25,7 @@ internal static partial class LobbyLook
         var page = home.SceneObject;
         var existing = page.Children.ToList();
 
-        var viewport = ThemeWidgets.Fill(page, "HomeScroll");
+        var viewport = Place.Fill(page, "HomeScroll");
         viewport.AddComponent<RectMask>();
         viewport.AddComponent<Image>().Color = Color.Clear;
         var content = new SceneObject("HomeContent", viewport);
@@ -59,14 +59,14 @@ internal static partial class LobbyLook
 
     private static void PlayerStrip(SceneObject content, HomeScreenController home)
     {
-        var strip = ThemeWidgets.Panel(content, "PlayerStrip", 40, HomeInsertTop + 4, 1000, 110, Theme.SurfaceLow, 55, Theme.Stroke).SceneObject;
+        var strip = Widgets.Panel(content, "PlayerStrip", 40, HomeInsertTop + 4, 1000, 110, Theme.SurfaceLow, 55, Theme.Stroke).SceneObject;
 
-        var avatar = ThemeWidgets.At(strip, "HomeAvatar", 13, 13, 84, 84);
-        var face = ThemeWidgets.Background(avatar, Theme.Violet, 42, Theme.Gold, 4);
+        var avatar = Place.At(strip, "HomeAvatar", 13, 13, 84, 84);
+        var face = Widgets.Background(avatar, Theme.Violet, 42, Theme.Gold, 4);
         var photo = avatar.AddComponent<ProfilePhoto>();
         photo.backdrop = face;
-        ThemeWidgets.Icon(avatar, "Glyph", FontIcons.User, 0, 0, 84, new Color(1, 1, 1, 0.92f), 40);
-        photo.photo = ThemeWidgets.Fill(avatar, "Photo", 4, 4, 4, 4).AddComponent<Image>();
+        Widgets.Icon(avatar, "Glyph", FontIcons.User, 0, 0, 84, new Color(1, 1, 1, 0.92f), 40);
+        photo.photo = Place.Fill(avatar, "Photo", 4, 4, 4, 4).AddComponent<Image>();
         photo.photo.PreserveAspect = true;
         photo.photo.PointerMode = PointerMode.Ignores;
         photo.photo.Enabled = false;
@@ -76,20 +76,20 @@ internal static partial class LobbyLook
         nameButton.Clicked.Add(home.ShowAddNamePopover);
         home.profilePhoto = photo;
 
-        Dot(strip, "LiveDot", 120, 45, 20, Theme.Green);
-        home.onlineplayersLabel = ThemeWidgets.Text(strip, "OnlinePlayers", "0" + HomeScreenController.PlayingSuffix, 152, 0, 280, 110,
+        Widgets.Dot(strip, "LiveDot", 120, 45, 20, Theme.Green);
+        home.onlineplayersLabel = Widgets.Text(strip, "OnlinePlayers", "0" + HomeScreenController.PlayingSuffix, 152, 0, 280, 110,
             Theme.SmallSize + 2, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Panel(strip, "Rule", 438, 24, 2, 62, Theme.StrokeStrong, 1);
+        Widgets.Panel(strip, "Rule", 438, 24, 2, 62, Theme.StrokeStrong, 1);
 
-        ThemeWidgets.Icon(strip, "Megaphone", FontIcons.Bell, 452, 27, 56, Theme.Gold, 30);
-        var window = ThemeWidgets.At(strip, "Ticker", 512, 0, 466, 110);
+        Widgets.Icon(strip, "Megaphone", FontIcons.Bell, 452, 27, 56, Theme.Gold, 30);
+        var window = Place.At(strip, "Ticker", 512, 0, 466, 110);
         window.AddComponent<RectMask>();
         var line = new SceneObject("TickerText", window);
         line.Transform.AnchorMin = new Vector2(0, 0);
         line.Transform.AnchorMax = new Vector2(0, 1);
         line.Transform.Pivot = new Vector2(0, 0.5f);
         line.Transform.SizeDelta = new Vector2(466, 0);
-        var label = ThemeWidgets.StyleText(line.AddComponent<Label>(), "", Theme.SmallSize, Theme.TextMuted);
+        var label = Widgets.StyleText(line.AddComponent<Label>(), "", Theme.SmallSize, Theme.TextMuted);
         label.Overflow = TextOverflow.Overflow;
         line.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var marquee = window.AddComponent<MarqueeAnim>();
@@ -101,17 +101,17 @@ internal static partial class LobbyLook
     private static void BannerStrip(SceneObject content)
     {
         float top = HomeInsertTop + 138;
-        var frame = ThemeWidgets.Panel(content, "BannerFrame", 40, top, BannerWidth, BannerHeight, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.Stroke)
+        var frame = Widgets.Panel(content, "BannerFrame", 40, top, BannerWidth, BannerHeight, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.Stroke)
             .SceneObject;
-        var placeholder = ThemeWidgets.Fill(frame, "Loading").AddComponent<Image>();
-        ThemeWidgets.Style(placeholder, Color.Clear).PointerMode = PointerMode.Ignores;
-        Badge(placeholder.SceneObject, "Badge", FontIcons.Gift, 440, 90, 120, Theme.Gold);
-        ThemeWidgets.Text(placeholder.SceneObject, "Text", "Loading today's offers…", 0, 234, BannerWidth, 50, Theme.CaptionSize, Theme.TextMuted,
+        var placeholder = Place.Fill(frame, "Loading").AddComponent<Image>();
+        Widgets.Style(placeholder, Color.Clear).PointerMode = PointerMode.Ignores;
+        Widgets.Badge(placeholder.SceneObject, "Badge", FontIcons.Gift, 440, 90, 120, Theme.Gold);
+        Widgets.Text(placeholder.SceneObject, "Text", "Loading today's offers…", 0, 234, BannerWidth, 50, Theme.CaptionSize, Theme.TextMuted,
             FontWeight.Regular, TextAlignment.Center);
 
-        var viewport = ThemeWidgets.At(content, "HeroBanners", 40, top, BannerWidth, BannerHeight);
+        var viewport = Place.At(content, "HeroBanners", 40, top, BannerWidth, BannerHeight);
         viewport.AddComponent<RectMask>();
-        var strip = ThemeWidgets.Fill(viewport, "Strip");
+        var strip = Place.Fill(viewport, "Strip");
         var scroll = viewport.AddComponent<ScrollRect>();
         scroll.Content = strip.Transform;
         scroll.Viewport = viewport.Transform;
@@ -122,11 +122,11 @@ internal static partial class LobbyLook
         carousel.scrollRect = scroll;
         carousel.loadingPlaceholder = placeholder;
         carousel.bannerTemplate = BannerTemplate;
-        var dots = ThemeWidgets.At(content, "BannerDots", 40, top + BannerHeight + 14, BannerWidth, 18);
+        var dots = Place.At(content, "BannerDots", 40, top + BannerHeight + 14, BannerWidth, 18);
         float left = (BannerWidth - (BannerDots * 18 + (BannerDots - 1) * 14)) / 2;
         for (int i = 0; i < BannerDots; i++)
         {
-            var dot = Dot(dots, "Dot" + i, left + i * 32, 0, 18, Theme.StrokeStrong);
+            var dot = Widgets.Dot(dots, "Dot" + i, left + i * 32, 0, 18, Theme.StrokeStrong);
             dot.SceneObject.SetActive(false);
             carousel.dots.Add(dot);
         }
@@ -135,7 +135,7 @@ internal static partial class LobbyLook
     /// <summary>One banner: the picture over the whole strip, tappable.</summary>
     internal static Image BannerTemplate(SceneObject strip)
     {
-        var o = ThemeWidgets.At(strip, "Banner", 0, 0, BannerWidth, BannerHeight);
+        var o = Place.At(strip, "Banner", 0, 0, BannerWidth, BannerHeight);
         var image = o.AddComponent<Image>();
         image.PreserveAspect = true;
         var button = o.AddComponent<Button>();
@@ -146,8 +146,8 @@ internal static partial class LobbyLook
 
     private static void MoreGames(SceneObject content, HomeScreenController home, float top)
     {
-        ThemeWidgets.Text(content, "MoreHeading", "More Games", 44, top, 700, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Text(content, "MoreCaption", "Take a break from the board", 44, top + 62, 900, 44, Theme.CaptionSize - 2, Theme.TextMuted);
+        Widgets.Text(content, "MoreHeading", "More Games", 44, top, 700, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(content, "MoreCaption", "Take a break from the board", 44, top + 62, 900, 44, Theme.CaptionSize - 2, Theme.TextMuted);
         var cards = new (string Name, string Glyph, string Title, string Blurb, Color Colour, Action Open, string? Tag)[]
         {
             ("CardGame", FontIcons.Crown, "Rummy", "The classic card game", Theme.Violet, home.OnRummyButtonPresses, null),
@@ -156,12 +156,12 @@ internal static partial class LobbyLook
         for (int i = 0; i < cards.Length; i++)
         {
             var c = cards[i];
-            var button = CardButton(content, c.Name, 40 + i * 512, top + 126, 488, 170, Theme.Surface, Theme.Stroke);
+            var button = Widgets.CardButton(content, c.Name, 40 + i * 512, top + 126, 488, 170, Theme.Surface, Theme.Stroke);
             var o = button.SceneObject;
-            Badge(o, "Badge", c.Glyph, 28, 29, 112, c.Colour);
-            ThemeWidgets.Text(o, "Title", c.Title, 164, 38, 300, 56, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
-            ThemeWidgets.Text(o, "Blurb", c.Blurb, 164, 94, 300, 40, Theme.SmallSize, Theme.TextMuted);
-            if (c.Tag is { } tag) ThemeWidgets.Tag(o, "Tag", tag, 370, 20, Theme.Gold, Theme.TextOnGold, 40);
+            Widgets.Badge(o, "Badge", c.Glyph, 28, 29, 112, c.Colour);
+            Widgets.Text(o, "Title", c.Title, 164, 38, 300, 56, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
+            Widgets.Text(o, "Blurb", c.Blurb, 164, 94, 300, 40, Theme.SmallSize, Theme.TextMuted);
+            if (c.Tag is { } tag) Widgets.Tag(o, "Tag", tag, 370, 20, Theme.Gold, Theme.TextOnGold, 40);
             button.Clicked.Add(c.Open);
         }
     }

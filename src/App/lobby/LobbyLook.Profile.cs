@@ -10,24 +10,24 @@ internal static partial class LobbyLook
     /// <summary>The whole profile tab in a scroll view; the tab's <see cref="ProfileController"/> gets its references here.</summary>
     internal static ProfileController BuildProfileTab(SceneObject page, MainMenuScene.ShellWiring wiring)
     {
-        var scroll = VerticalList(page, "ProfileScroll", 0, 0, 1080, 1530, 0, out var list);
+        var scroll = Widgets.VerticalList(page, "ProfileScroll", 0, 0, 1080, 1530, 0, out var list);
         scroll.Transform.Stretch(0, 0, 0, 0);
-        var body = ThemeWidgets.At(list, "Body", 0, 0, 1080, ProfileBodyHeight);
+        var body = Place.At(list, "Body", 0, 0, 1080, ProfileBodyHeight);
         body.AddComponent<LayoutElement>().PreferredHeight = ProfileBodyHeight;
         bool wasActive = page.ActiveSelf;
         page.SetActive(false);
         var c = page.AddComponent<ProfileController>();
 
-        var head = ThemeWidgets.Panel(body, "ProfileCard", 40, 30, 1000, 300, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.Stroke).SceneObject;
+        var head = Widgets.Panel(body, "ProfileCard", 40, 30, 1000, 300, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.Stroke).SceneObject;
         c.profilePhoto = Avatar(head, "Avatar", 44, 60, 180);
         var avatarButton = c.profilePhoto.SceneObject.AddComponent<Button>();
         avatarButton.TargetGraphic = c.profilePhoto.backdrop;
         wiring.On(avatarButton, v => v.Show(v.editAvatarPopoverView));
-        wiring.Names.Add(ThemeWidgets.Text(head, "Name", "Player", 260, 80, 600, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold));
-        c.number = ThemeWidgets.Text(head, "Phone", "—", 260, 150, 600, 50, Theme.CaptionSize, Theme.TextMuted);
-        var edit = ThemeWidgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Theme.Surface, Theme.Gold);
+        wiring.Names.Add(Widgets.Text(head, "Name", "Player", 260, 80, 600, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold));
+        c.number = Widgets.Text(head, "Phone", "—", 260, 150, 600, 50, Theme.CaptionSize, Theme.TextMuted);
+        var edit = Widgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Theme.Surface, Theme.Gold);
         wiring.On(edit, v => v.Show(v.editProfilePopover));
-        var view = ThemeWidgets.IconButton(head, "View", FontIcons.UserCircle, 880, 140, 80, Theme.Surface, Theme.Gold);
+        var view = Widgets.IconButton(head, "View", FontIcons.UserCircle, 880, 140, 80, Theme.Surface, Theme.Gold);
         wiring.On(view, v => v.Show(v.profilePopoverView));
 
         var stats = new (string Caption, Color Colour, Action<Label> Assign)[]
@@ -37,16 +37,16 @@ internal static partial class LobbyLook
         };
         for (int i = 0; i < stats.Length; i++)
         {
-            var box = ThemeWidgets.Panel(body, "Stat" + i, 40 + i % 3 * 340, 356 + i / 3 * 180, 320, 160, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-            var value = ThemeWidgets.Text(box, "Value", "...", 10, 24, 300, 70, Theme.BodySize + 2, stats[i].Colour, FontWeight.Bold, TextAlignment.Center);
+            var box = Widgets.Panel(body, "Stat" + i, 40 + i % 3 * 340, 356 + i / 3 * 180, 320, 160, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
+            var value = Widgets.Text(box, "Value", "...", 10, 24, 300, 70, Theme.BodySize + 2, stats[i].Colour, FontWeight.Bold, TextAlignment.Center);
             value.AutoSize = true;
             value.MaxFontSize = Theme.BodySize + 2;
             stats[i].Assign(value);
-            ThemeWidgets.Text(box, "Name", stats[i].Caption, 0, 100, 320, 40, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+            Widgets.Text(box, "Name", stats[i].Caption, 0, 100, 320, 40, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
         }
 
-        c.wins2Button = ThemeWidgets.Button(body, "TwoPlayerWins", "2 Players Wins", 40, 730, 490, 110, ButtonStyle.Surface);
-        c.wins4Button = ThemeWidgets.Button(body, "FourPlayerWins", "4 Players Wins", 550, 730, 490, 110, ButtonStyle.Surface);
+        c.wins2Button = Widgets.Button(body, "TwoPlayerWins", "2 Players Wins", 40, 730, 490, 110, ButtonStyle.Surface);
+        c.wins4Button = Widgets.Button(body, "FourPlayerWins", "4 Players Wins", 550, 730, 490, 110, ButtonStyle.Surface);
 
         c.musicToggle = SwitchRow(body, "Music", FontIcons.Music, "Music", 880);
         c.soundEffectToggle = SwitchRow(body, "SoundEffects", FontIcons.VolumeHigh, "Sound effects", 1030);
@@ -68,24 +68,27 @@ internal static partial class LobbyLook
         float y = 1340 + rows.Length * 150;
         c.responsibleButton = LinkRow(body, "Responsible", FontIcons.Heart, "Responsible gaming", y, Theme.Green);
         c.logoutButton = LinkRow(body, "Logout", FontIcons.Logout, "Logout", y + 150, Theme.Red);
-        c.versionLabel = ThemeWidgets.Text(body, "Version", "", 0, y + 310, 1080, 40, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
-        c.companyName = ThemeWidgets.Text(body, "Company", "", 0, y + 350, 1080, 40, Theme.SmallSize - 2, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        c.versionLabel = Widgets.Text(body, "Version", "", 0, y + 310, 1080, 40, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        c.companyName = Widgets.Text(body, "Company", "", 0, y + 350, 1080, 40, Theme.SmallSize - 2, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
         page.SetActive(wasActive);
         return c;
     }
 
-    internal static void BuildProfilePopover(ProfilePopoverView page)
+    internal static void BuildProfilePopover(ProfilePopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
-        var card = ThemeWidgets.Panel(o, "Card", 40, 220, 1000, 620, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
-        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 300, -20, 400, 400, new Color(0.61f, 0.42f, 1f, 0.12f));
+        var o = frame.Content;
+        var card = Widgets.Panel(o, "Card", 40, 220, 1000, 620, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
+        Widgets.Shape(card, "Glow", ShapeKind.Circle, 300, -20, 400, 400, new Color(0.61f, 0.42f, 1f, 0.12f));
         page.profilePhoto = Avatar(card, "Avatar", 360, 60, 280);
-        var label = ThemeWidgets.Text(card, "Name", "", 0, 380, 1000, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        var label = Widgets.Text(card, "Name", "", 0, 380, 1000, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
         page.profilePhoto.Label = label;
         page.profilePhoto.LabelObject = label.SceneObject;
         page.profilePhoto.showNameTag = true;
-        page.number = ThemeWidgets.Text(card, "Phone", "", 0, 460, 1000, 50, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+        page.number = Widgets.Text(card, "Phone", "", 0, 460, 1000, 50, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+    }
+
+    private sealed class ProfilePopoverViewLook : PageLook<ProfilePopoverView>
+    {
+        public override void Build(ProfilePopoverView page, PageFrame frame) => BuildProfilePopover(page, frame);
     }
 }

@@ -5,31 +5,29 @@ namespace Tavrolix.App;
 /// <summary>The looks of the settings, about and language pages.</summary>
 internal static partial class LobbyLook
 {
-    internal static void BuildSettings(SettingsPopoverView page)
+    internal static void BuildSettings(SettingsPopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
-        ThemeWidgets.Text(o, "SoundCaption", "SOUND", 52, 200, 600, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
+        var o = frame.Content;
+        Widgets.Text(o, "SoundCaption", "SOUND", 52, 200, 600, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
         page.musicToggleBtn = PictureSwitchRow(o, "Music", FontIcons.Music, "Music", 250);
         page.soundEffectToggleBtn = PictureSwitchRow(o, "SoundEffects", FontIcons.VolumeHigh, "Sound effects", 400);
-        ThemeWidgets.Text(o, "MoreCaption", "MORE", 52, 570, 600, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
+        Widgets.Text(o, "MoreCaption", "MORE", 52, 570, 600, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Bold);
         page.helpButton = LinkRow(o, "Help", FontIcons.Headset, "Help", 620, Theme.Green);
         page.aboutButton = LinkRow(o, "About", FontIcons.CircleInfo, "Privacy policy", 770, Theme.Cyan);
         page.logoutButton = LinkRow(o, "Logout", FontIcons.Logout, "Logout", 920, Theme.Red);
-        page.versionLabel = ThemeWidgets.Text(o, "Version", "", 0, 1110, 1080, 44, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
-        page.companyName = ThemeWidgets.Text(o, "Company", SettingsPopoverView.CompanyPlaceholder, 0, 1160, 1080, 44, Theme.SmallSize, Theme.TextFaint,
+        page.versionLabel = Widgets.Text(o, "Version", "", 0, 1110, 1080, 44, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        page.companyName = Widgets.Text(o, "Company", SettingsPopoverView.CompanyPlaceholder, 0, 1160, 1080, 44, Theme.SmallSize, Theme.TextFaint,
             FontWeight.Regular, TextAlignment.Center);
     }
 
     /// <summary>A row whose end is a picture switch, the kind that flips its own picture when pressed.</summary>
     private static ToggleButton PictureSwitchRow(SceneObject parent, string name, string glyph, string caption, float top)
     {
-        var row = ThemeWidgets.Panel(parent, name + "Row", 40, top, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-        var badge = ThemeWidgets.Panel(row, "Badge", 24, 21, 88, 88, Theme.GoldSoft, 28);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 88, Theme.Gold, 40);
-        ThemeWidgets.Text(row, "Text", caption, 140, 0, 600, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        var o = ThemeWidgets.At(row, name + "Toggle", 840, 29, 132, 72);
+        var row = Widgets.Panel(parent, name + "Row", 40, top, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
+        var badge = Widgets.Panel(row, "Badge", 24, 21, 88, 88, Theme.GoldSoft, 28);
+        Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 88, Theme.Gold, 40);
+        Widgets.Text(row, "Text", caption, 140, 0, 600, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var o = Place.At(row, name + "Toggle", 840, 29, 132, 72);
         var image = o.AddComponent<Image>();
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -66,16 +64,14 @@ internal static partial class LobbyLook
 
     private static Color Lerp(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
 
-    internal static void BuildAbout(AboutPopoverView page)
+    internal static void BuildAbout(AboutPopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        var o = frame.Content;
         var hero = Card(o, "Hero", 40, 200, 1000, 420);
-        Badge(hero, "Badge", FontIcons.CircleInfo, 420, 50, 160, Theme.Gold);
-        ThemeWidgets.Text(hero, "Name", "Tavrolix Ludo", 0, 240, 1000, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        page.versionLabel = ThemeWidgets.Text(hero, "Version", "", 0, 312, 1000, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
-        page.companyName = ThemeWidgets.Text(hero, "Company", SettingsPopoverView.CompanyPlaceholder, 0, 356, 1000, 44, Theme.SmallSize, Theme.TextFaint,
+        Widgets.Badge(hero, "Badge", FontIcons.CircleInfo, 420, 50, 160, Theme.Gold);
+        Widgets.Text(hero, "Name", "Tavrolix Ludo", 0, 240, 1000, 64, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        page.versionLabel = Widgets.Text(hero, "Version", "", 0, 312, 1000, 44, Theme.SmallSize + 2, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+        page.companyName = Widgets.Text(hero, "Company", SettingsPopoverView.CompanyPlaceholder, 0, 356, 1000, 44, Theme.SmallSize, Theme.TextFaint,
             FontWeight.Regular, TextAlignment.Center);
         page.links.Add((LinkRow(o, "Privacy", FontIcons.Shield, "Privacy policy", 660, Theme.Cyan), Constants.AboutUrl));
         page.links.Add((LinkRow(o, "Responsible", FontIcons.Heart, "Responsible gaming", 810, Theme.Green), Constants.Responsible));
@@ -84,25 +80,38 @@ internal static partial class LobbyLook
 
     internal static readonly string[] Languages = { "English", "हिन्दी", "বাংলা", "தமிழ்", "తెలుగు", "मराठी" };
 
-    internal static void BuildLanguage(ChangeLanguagePopoverView page)
+    internal static void BuildLanguage(ChangeLanguagePopoverView page, PageFrame frame)
     {
-        ClearFrame(page);
-        var o = page.SceneObject;
-        LeftFrame(page);
+        var o = frame.Content;
         for (int i = 0; i < Languages.Length; i++)
         {
-            var row = ThemeWidgets.Button(o, "Language" + i, "", 40, 200 + i * 150, 1000, 130, ButtonStyle.Surface);
+            var row = Widgets.Button(o, "Language" + i, "", 40, 200 + i * 150, 1000, 130, ButtonStyle.Surface);
             ((Image)row.TargetGraphic!).CornerRadius = Theme.Radius;
-            ThemeWidgets.Text(row.SceneObject, "Name", Languages[i], 60, 0, 700, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
+            Widgets.Text(row.SceneObject, "Name", Languages[i], 60, 0, 700, 130, Theme.BodySize, Theme.Text, FontWeight.Bold);
             if (i == 0)
             {
-                var tick = ThemeWidgets.Panel(row.SceneObject, "Tick", 890, 35, 60, 60, Theme.Gold, 30).SceneObject;
-                ThemeWidgets.Icon(tick, "Glyph", FontIcons.Check, 0, 0, 60, Theme.TextOnGold, 30);
+                var tick = Widgets.Panel(row.SceneObject, "Tick", 890, 35, 60, 60, Theme.Gold, 30).SceneObject;
+                Widgets.Icon(tick, "Glyph", FontIcons.Check, 0, 0, 60, Theme.TextOnGold, 30);
             }
             page.languageButtons.Add(row);
         }
-        page.errorLabel = ThemeWidgets.Text(o, "ComingSoon", "More languages are coming soon", 0, 1130, 1080, 50, Theme.CaptionSize, Theme.Gold,
+        page.errorLabel = Widgets.Text(o, "ComingSoon", "More languages are coming soon", 0, 1130, 1080, 50, Theme.CaptionSize, Theme.Gold,
             FontWeight.Bold, TextAlignment.Center);
-        page.saveButton = ThemeWidgets.Button(o, "Save", "Save", 40, 1740, 1000, Theme.ButtonHeight, ButtonStyle.Gold);
+        page.saveButton = Widgets.Button(o, "Save", "Save", 40, 1740, 1000, Theme.ButtonHeight, ButtonStyle.Gold);
+    }
+
+    private sealed class SettingsPopoverViewLook : PageLook<SettingsPopoverView>
+    {
+        public override void Build(SettingsPopoverView page, PageFrame frame) => BuildSettings(page, frame);
+    }
+
+    private sealed class AboutPopoverViewLook : PageLook<AboutPopoverView>
+    {
+        public override void Build(AboutPopoverView page, PageFrame frame) => BuildAbout(page, frame);
+    }
+
+    private sealed class ChangeLanguagePopoverViewLook : PageLook<ChangeLanguagePopoverView>
+    {
+        public override void Build(ChangeLanguagePopoverView page, PageFrame frame) => BuildLanguage(page, frame);
     }
 }

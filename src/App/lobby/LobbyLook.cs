@@ -60,14 +60,14 @@ internal static partial class LobbyLook
     internal static SceneObject LeftFrame(PopoverPage page)
     {
         var o = page.SceneObject;
-        ThemeWidgets.Background(o, Theme.Background);
-        ThemeWidgets.Gradient(o, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 20);
-        ThemeWidgets.Shape(o, "Glow", ShapeKind.Circle, 560, 160, 700, 700, new Color(0.61f, 0.42f, 1f, 0.08f));
-        var header = ThemeWidgets.TopBand(o, "Header", Theme.HeaderHeight);
-        ThemeWidgets.Background(header, new Color(0.08f, 0.04f, 0.2f, 0.9f));
-        ThemeWidgets.Panel(header, "Rule", 0, Theme.HeaderHeight - 2, 1080, 2, Theme.Stroke, 0);
-        page.closeButton = ThemeWidgets.IconButton(header, "Back", FontIcons.ChevronLeft, 32, 37, 96, Theme.Surface, Theme.Text);
-        page.titleLabel = ThemeWidgets.Text(header, "Title", "", 150, 0, 780, Theme.HeaderHeight, Theme.HeadingSize, Theme.Text, FontWeight.Bold,
+        Widgets.Background(o, Theme.Background);
+        Widgets.Gradient(o, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 20);
+        Widgets.Shape(o, "Glow", ShapeKind.Circle, 560, 160, 700, 700, new Color(0.61f, 0.42f, 1f, 0.08f));
+        var header = Place.TopBand(o, "Header", Theme.HeaderHeight);
+        Widgets.Background(header, new Color(0.08f, 0.04f, 0.2f, 0.9f));
+        Widgets.Panel(header, "Rule", 0, Theme.HeaderHeight - 2, 1080, 2, Theme.Stroke, 0);
+        page.closeButton = Widgets.IconButton(header, "Back", FontIcons.ChevronLeft, 32, 37, 96, Theme.Surface, Theme.Text);
+        page.titleLabel = Widgets.Text(header, "Title", "", 150, 0, 780, Theme.HeaderHeight, Theme.HeadingSize, Theme.Text, FontWeight.Bold,
             TextAlignment.Center);
         return header;
     }
@@ -75,67 +75,18 @@ internal static partial class LobbyLook
     /// <summary>A bottom sheet: a dimming backdrop that closes it, and the sliding content with its surface, handle, title and close button.</summary>
     internal static SceneObject SheetFrame(PopoverPage page, float height, out Image backdrop)
     {
-        backdrop = ThemeWidgets.Backdrop(page.SceneObject, "Backdrop", new Color(0, 0, 0, 0), out var backdropButton);
+        backdrop = Widgets.Backdrop(page.SceneObject, "Backdrop", new Color(0, 0, 0, 0), out var backdropButton);
         page.backdropButton = backdropButton;
-        var content = ThemeWidgets.BottomBand(page.SceneObject, "Content", height);
+        var content = Place.BottomBand(page.SceneObject, "Content", height);
         var sheet = new SceneObject("Sheet", content);
         // The surface runs past the bottom edge, so the sheet's overshoot never shows a gap.
         sheet.Transform.Stretch(0, 0, 0, -80);
-        ThemeWidgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
-        ThemeWidgets.Panel(content, "Handle", 480, 24, 120, 12, Theme.StrokeStrong, 6);
-        page.titleLabel = ThemeWidgets.Text(content, "Title", "", 60, 56, 800, 96, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        page.closeButton = ThemeWidgets.IconButton(content, "Close", FontIcons.Xmark, 944, 56, 96, Theme.SurfaceHigh, Theme.Text);
+        Widgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        Widgets.Panel(content, "Handle", 480, 24, 120, 12, Theme.StrokeStrong, 6);
+        page.titleLabel = Widgets.Text(content, "Title", "", 60, 56, 800, 96, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
+        page.closeButton = Widgets.IconButton(content, "Close", FontIcons.Xmark, 944, 56, 96, Theme.SurfaceHigh, Theme.Text);
         // Off screen until first shown, so the first opening slides up like every later one.
         content.Transform.AnchoredPosition = new Vector2(0, -1.2f * 1920f);
         return content;
     }
-
-    /// <summary>A masked vertical scroll view filling the rectangle; its content stacks children top-down.</summary>
-    internal static ScrollRect VerticalList(SceneObject parent, string name, float left, float top, float width, float height, float spacing,
-        out SceneObject list)
-    {
-        var viewport = ThemeWidgets.At(parent, name, left, top, width, height);
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = Color.Clear;
-        list = new SceneObject("Content", viewport);
-        var t = list.Transform;
-        t.AnchorMin = new Vector2(0, 1);
-        t.AnchorMax = new Vector2(1, 1);
-        t.Pivot = new Vector2(0.5f, 1);
-        t.SizeDelta = Vector2.Zero;
-        var layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.ControlChildWidth = layout.ControlChildHeight = true;
-        layout.ChildForceExpandWidth = true;
-        layout.Padding = new Padding(0, 0, 4, 24);
-        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = list.Transform;
-        scroll.Viewport = viewport.Transform;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Elastic;
-        return scroll;
-    }
-
-    /// <summary>A card that is one big button; its children only draw.</summary>
-    internal static Button CardButton(SceneObject parent, string name, float left, float top, float width, float height, Color fill, Color outline)
-    {
-        var o = ThemeWidgets.At(parent, name, left, top, width, height);
-        var image = ThemeWidgets.Background(o, fill, Theme.Radius + 8, outline, 3);
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Colors = ColorBlock.Default with { Pressed = new Color(0.85f, 0.85f, 0.85f) };
-        return button;
-    }
-
-    /// <summary>A round badge with a glyph, tinted with the colour.</summary>
-    internal static Label Badge(SceneObject parent, string name, string glyph, float left, float top, float size, Color colour)
-    {
-        var badge = ThemeWidgets.Panel(parent, name, left, top, size, size, colour.WithAlpha(0.18f), size * 0.3f, colour, 3);
-        return ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, size, colour, size * 0.47f);
-    }
-
-    /// <summary>A small round dot, an image so it can be recoloured.</summary>
-    internal static Image Dot(SceneObject parent, string name, float left, float top, float size, Color colour) =>
-        ThemeWidgets.Panel(parent, name, left, top, size, size, colour, size / 2);
 }

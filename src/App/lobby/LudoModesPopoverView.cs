@@ -34,7 +34,6 @@ public sealed class LudoModesPopoverView : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (modeButtons.Count == 0) LobbyLook.Build(this, LobbyLook.BuildModesSheet);
         rectTransform = content ?? Transform;
         content = rectTransform;
         base.OnCreate();

@@ -51,7 +51,6 @@ public class NotificationPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (scrollRect is null) LobbyLook.Build(this, LobbyLook.BuildNotifications);
         storiesButton?.Clicked.Add(OpenStories);
         storiesButton?.SceneObject.SetActive(false);
         base.OnCreate();

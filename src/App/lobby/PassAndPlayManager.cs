@@ -29,7 +29,6 @@ public class PassAndPlayManager : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (name1 is null) LobbyLook.Build(this, LobbyLook.BuildPassAndPlay);
         base.OnCreate();
     }
 

@@ -13,7 +13,6 @@ public class ProfilePopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (profilePhoto is null) LobbyLook.Build(this, LobbyLook.BuildProfilePopover);
         base.OnCreate();
     }
 

@@ -19,7 +19,6 @@ public class ReferTabController : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (referCodeLabel is null) LobbyLook.Build(this, LobbyLook.BuildRefer);
         telegramButton?.Clicked.Add(onTelegramPressed);
         whatsappButton?.Clicked.Add(onWhatsappPressed);
         copyButton?.Clicked.Add(onCopyCodePressed);

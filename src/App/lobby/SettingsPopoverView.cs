@@ -20,7 +20,6 @@ public class SettingsPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (versionLabel is null) LobbyLook.Build(this, LobbyLook.BuildSettings);
         if (versionLabel is not null) versionLabel.Text = "Version : " + Runtime.Application.Version;
         musicToggleBtn?.button?.Clicked.Add(onMusicToggleClicked);
         soundEffectToggleBtn?.button?.Clicked.Add(onSoundEffectToggleClicked);

@@ -22,21 +22,21 @@ public static partial class LoginScene
 
     private static OnBording BuildOnboarding(SceneObject root, RectTransform loginScreen)
     {
-        var panel = ThemeWidgets.Fill(root, "Onboarding");
+        var panel = Place.Fill(root, "Onboarding");
         var onboarding = panel.AddComponent<OnBording>();
-        var pages = ThemeWidgets.Fill(panel, "Pages");
+        var pages = Place.Fill(panel, "Pages");
         for (int i = 0; i < Slides.Length; i++) onboarding.Pages.Add(BuildSlide(pages, i, Slides[i]).Transform);
 
         // A row that keeps even gaps while the markers trade sizes.
-        var markers = ThemeWidgets.At(panel, "Markers", 0, 1420, 1080, 24);
+        var markers = Place.At(panel, "Markers", 0, 1420, 1080, 24);
         var row = markers.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 16;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         for (int i = 0; i < Slides.Length; i++)
         {
             bool on = i == 0;
-            var marker = ThemeWidgets.Centered(markers, "Marker" + i, on ? 72 : 20, 20).AddComponent<Image>();
-            ThemeWidgets.Style(marker, on ? MarkerOn : MarkerOff, 10).PointerMode = PointerMode.Ignores;
+            var marker = Place.Centered(markers, "Marker" + i, on ? 72 : 20, 20).AddComponent<Image>();
+            Widgets.Style(marker, on ? MarkerOn : MarkerOff, 10).PointerMode = PointerMode.Ignores;
             onboarding.Markers.Add(marker);
         }
 
@@ -53,15 +53,15 @@ public static partial class LoginScene
 
     private static SceneObject BuildSlide(SceneObject pages, int index, Slide slide)
     {
-        var page = ThemeWidgets.Fill(pages, "Page" + index);
-        var art = ThemeWidgets.Centered(page, "Art", 620, 620, new Vector2(0, 300));
-        ThemeWidgets.Style(ThemeWidgets.Centered(art, "Halo", 620, 620).AddComponent<Image>(), slide.Accent.WithAlpha(0.10f), 310)
+        var page = Place.Fill(pages, "Page" + index);
+        var art = Place.Centered(page, "Art", 620, 620, new Vector2(0, 300));
+        Widgets.Style(Place.Centered(art, "Halo", 620, 620).AddComponent<Image>(), slide.Accent.WithAlpha(0.10f), 310)
             .PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Style(ThemeWidgets.Centered(art, "Disc", 440, 440).AddComponent<Image>(), Theme.Surface, 220, slide.Accent.WithAlpha(0.8f), 6)
+        Widgets.Style(Place.Centered(art, "Disc", 440, 440).AddComponent<Image>(), Theme.Surface, 220, slide.Accent.WithAlpha(0.8f), 6)
             .PointerMode = PointerMode.Ignores;
-        var hero = ThemeWidgets.Centered(art, "Hero", 260, 260);
-        ThemeWidgets.Style(hero.AddComponent<Image>(), slide.Accent, 70, Color.White.WithAlpha(0.35f), 4).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Icon(hero, "Glyph", slide.Glyph, 0, 0, 260, slide.Accent == Theme.Gold ? Theme.TextOnGold : Color.White, 150);
+        var hero = Place.Centered(art, "Hero", 260, 260);
+        Widgets.Style(hero.AddComponent<Image>(), slide.Accent, 70, Color.White.WithAlpha(0.35f), 4).PointerMode = PointerMode.Ignores;
+        Widgets.Icon(hero, "Glyph", slide.Glyph, 0, 0, 260, slide.Accent == Theme.Gold ? Theme.TextOnGold : Color.White, 150);
         hero.AddComponent<SqueezeEffect>().squeezeScale = new Vector2(0.95f, 1.05f);
 
         // Three small badges orbit the hero at fixed points.
@@ -69,12 +69,12 @@ public static partial class LoginScene
         for (int i = 0; i < slide.Satellites.Length; i++)
         {
             var (glyph, color) = slide.Satellites[i];
-            var badge = ThemeWidgets.Centered(art, "Badge" + i, 116, 116, spots[i]);
-            ThemeWidgets.Style(badge.AddComponent<Image>(), Theme.SurfaceHigh, 58, color, 4).PointerMode = PointerMode.Ignores;
-            ThemeWidgets.Icon(badge, "Glyph", glyph, 0, 0, 116, color, 52);
+            var badge = Place.Centered(art, "Badge" + i, 116, 116, spots[i]);
+            Widgets.Style(badge.AddComponent<Image>(), Theme.SurfaceHigh, 58, color, 4).PointerMode = PointerMode.Ignores;
+            Widgets.Icon(badge, "Glyph", glyph, 0, 0, 116, color, 52);
         }
-        ThemeWidgets.Text(page, "Title", slide.Title, 60, 1050, 960, 90, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        ThemeWidgets.Text(page, "Text", slide.Text, 110, 1150, 860, 170, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular,
+        Widgets.Text(page, "Title", slide.Title, 60, 1050, 960, 90, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(page, "Text", slide.Text, 110, 1150, 860, 170, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Center, wrap: true);
         return page;
     }

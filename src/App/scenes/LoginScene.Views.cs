@@ -9,53 +9,53 @@ public static partial class LoginScene
 
     private static SceneObject Card(SceneObject view, float height)
     {
-        var card = ThemeWidgets.At(view, "Card", CardLeft, 20, CardWidth, height);
-        ThemeWidgets.Background(card, Theme.Surface.WithAlpha(0.94f), Theme.RadiusLarge, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
+        var card = Place.At(view, "Card", CardLeft, 20, CardWidth, height);
+        Widgets.Background(card, Theme.Surface.WithAlpha(0.94f), Theme.RadiusLarge, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
         return card;
     }
 
     private static SceneObject BuildLoginView(SceneObject views, LoginScreenController phone, Parts parts)
     {
-        var view = ThemeWidgets.Fill(views, "Login");
+        var view = Place.Fill(views, "Login");
         var card = Card(view, 1010);
-        ThemeWidgets.Text(card, "Title", "Welcome!", Inner, 46, InnerWidth, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Text(card, "Subtitle", "Enter your mobile number to sign in or create your account.", Inner, 116, InnerWidth, 96,
+        Widgets.Text(card, "Title", "Welcome!", Inner, 46, InnerWidth, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(card, "Subtitle", "Enter your mobile number to sign in or create your account.", Inner, 116, InnerWidth, 96,
             Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Left, wrap: true);
-        ThemeWidgets.Text(card, "FieldCaption", "MOBILE NUMBER", Inner, 236, InnerWidth, 44, Theme.SmallSize, Theme.TextFaint, FontWeight.Bold);
+        Widgets.Text(card, "FieldCaption", "MOBILE NUMBER", Inner, 236, InnerWidth, 44, Theme.SmallSize, Theme.TextFaint, FontWeight.Bold);
 
         phone.phoneNumberInput = PhoneField(card, 286);
         phone.GetStartedButton = PrimaryButton(card, "GetStarted", "Get Started", Inner, 500, InnerWidth, ButtonStyle.Gold);
         phone.GetStartedButton.OnButtonPressed.Add(phone.onGetStartedPresses);
 
-        ThemeWidgets.Divider(card, "RuleLeft", Inner, 690, 380);
-        ThemeWidgets.Text(card, "Or", "or", Inner + 380, 664, 120, 50, Theme.CaptionSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
-        ThemeWidgets.Divider(card, "RuleRight", Inner + 500, 690, 380);
+        Widgets.Divider(card, "RuleLeft", Inner, 690, 380);
+        Widgets.Text(card, "Or", "or", Inner + 380, 664, 120, 50, Theme.CaptionSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        Widgets.Divider(card, "RuleRight", Inner + 500, 690, 380);
         parts.GoogleButton = GoogleButton(card, 740);
 
-        ThemeWidgets.Text(card, "Terms", "By continuing you confirm you are 18+ and agree to our", Inner, 896, InnerWidth, 44, Theme.SmallSize,
+        Widgets.Text(card, "Terms", "By continuing you confirm you are 18+ and agree to our", Inner, 896, InnerWidth, 44, Theme.SmallSize,
             Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
         var terms = LinkButton(card, "TermsLink", "Terms & Conditions", 205, 940, 280, 50, Theme.Gold, size: Theme.SmallSize);
-        ThemeWidgets.Text(card, "And", "and", 485, 940, 70, 50, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        Widgets.Text(card, "And", "and", 485, 940, 70, 50, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
         var privacy = LinkButton(card, "PrivacyLink", "Privacy Policy", 555, 940, 220, 50, Theme.Gold, size: Theme.SmallSize);
         terms.Clicked.Add(() => EngineRuntime.Current.Platform.OpenUrl(Constants.TermsConditionURL));
         privacy.Clicked.Add(() => EngineRuntime.Current.Platform.OpenUrl(Constants.PrivacyPolicyURL));
 
         TrustRow(view, 1080);
-        ThemeWidgets.Text(view, "Responsible", "Play responsibly. This game involves an element of financial risk.", 60, 1230, 960, 50,
+        Widgets.Text(view, "Responsible", "Play responsibly. This game involves an element of financial risk.", 60, 1230, 960, 50,
             Theme.SmallSize - 2, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
         return view;
     }
 
     private static AdvancedInputField PhoneField(SceneObject card, float top)
     {
-        var box = ThemeWidgets.Panel(card, "PhoneField", Inner, top, InnerWidth, 128, Theme.SurfaceLow, 30, Theme.StrokeStrong, 3);
+        var box = Widgets.Panel(card, "PhoneField", Inner, top, InnerWidth, 128, Theme.SurfaceLow, 30, Theme.StrokeStrong, 3);
         box.PointerMode = PointerMode.Blocks;
-        var chip = ThemeWidgets.Panel(box.SceneObject, "Prefix", 18, 18, 150, 92, Theme.SurfaceHigh, 22);
-        ThemeWidgets.Icon(chip.SceneObject, "Phone", FontIcons.Phone, 8, 18, 56, Theme.Gold, 30);
-        ThemeWidgets.Text(chip.SceneObject, "Code", "+91", 62, 0, 84, 92, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        var hint = ThemeWidgets.Text(box.SceneObject, "Placeholder", "10-digit mobile number", 196, 0, 660, 128, Theme.BodySize,
+        var chip = Widgets.Panel(box.SceneObject, "Prefix", 18, 18, 150, 92, Theme.SurfaceHigh, 22);
+        Widgets.Icon(chip.SceneObject, "Phone", FontIcons.Phone, 8, 18, 56, Theme.Gold, 30);
+        Widgets.Text(chip.SceneObject, "Code", "+91", 62, 0, 84, 92, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var hint = Widgets.Text(box.SceneObject, "Placeholder", "10-digit mobile number", 196, 0, 660, 128, Theme.BodySize,
             Theme.TextFaint);
-        var text = ThemeWidgets.Text(box.SceneObject, "Text", "", 196, 0, 660, 128, Theme.BodySize + 6, Theme.Text, FontWeight.Bold);
+        var text = Widgets.Text(box.SceneObject, "Text", "", 196, 0, 660, 128, Theme.BodySize + 6, Theme.Text, FontWeight.Bold);
         var field = box.SceneObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = hint;
@@ -64,8 +64,8 @@ public static partial class LoginScene
         field.CaretColor = Theme.Gold;
         field.TargetGraphic = box;
 
-        var errorIcon = ThemeWidgets.Icon(card, "ErrorIcon", FontIcons.Warning, Inner, top + 142, 44, Theme.Red, 28);
-        var error = ThemeWidgets.Text(card, "Error", "Enter a Valid Phone Number", Inner + 52, top + 142, InnerWidth - 52, 44, Theme.SmallSize + 2,
+        var errorIcon = Widgets.Icon(card, "ErrorIcon", FontIcons.Warning, Inner, top + 142, 44, Theme.Red, 28);
+        var error = Widgets.Text(card, "Error", "Enter a Valid Phone Number", Inner + 52, top + 142, InnerWidth - 52, 44, Theme.SmallSize + 2,
             Theme.Red, FontWeight.Bold);
         var advanced = box.SceneObject.AddComponent<AdvancedInputField>();
         advanced.inputField = field;
@@ -76,12 +76,12 @@ public static partial class LoginScene
 
     private static Button GoogleButton(SceneObject card, float top)
     {
-        var button = ThemeWidgets.Button(card, "GoogleButton", "", Inner, top, InnerWidth, Theme.ButtonHeight, ButtonStyle.Outline);
+        var button = Widgets.Button(card, "GoogleButton", "", Inner, top, InnerWidth, Theme.ButtonHeight, ButtonStyle.Outline);
         var content = button.SceneObject;
-        var badge = ThemeWidgets.Panel(content, "Badge", 200, 27, 64, 64, Color.White, 32);
-        var g = ThemeWidgets.FillText(badge.SceneObject, "G", "G", 42, Theme.Blue, FontWeight.Bold);
+        var badge = Widgets.Panel(content, "Badge", 200, 27, 64, 64, Color.White, 32);
+        var g = Widgets.FillText(badge.SceneObject, "G", "G", 42, Theme.Blue, FontWeight.Bold);
         g.PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Text(content, "Caption", "Continue with Google", 286, 0, 500, Theme.ButtonHeight, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(content, "Caption", "Continue with Google", 286, 0, 500, Theme.ButtonHeight, Theme.BodySize, Theme.Text, FontWeight.Bold);
         return button;
     }
 
@@ -91,23 +91,23 @@ public static partial class LoginScene
         for (int i = 0; i < items.Length; i++)
         {
             var (glyph, caption, color) = items[i];
-            var chip = ThemeWidgets.Panel(view, "Trust" + i, 50 + i * 334, top, 312, 96, Theme.SurfaceLow.WithAlpha(0.8f), 48, Theme.Stroke, 2);
-            ThemeWidgets.Icon(chip.SceneObject, "Icon", glyph, 16, 18, 60, color, 34);
-            ThemeWidgets.Text(chip.SceneObject, "Caption", caption, 80, 0, 224, 96, Theme.SmallSize, Theme.Text, FontWeight.Bold);
+            var chip = Widgets.Panel(view, "Trust" + i, 50 + i * 334, top, 312, 96, Theme.SurfaceLow.WithAlpha(0.8f), 48, Theme.Stroke, 2);
+            Widgets.Icon(chip.SceneObject, "Icon", glyph, 16, 18, 60, color, 34);
+            Widgets.Text(chip.SceneObject, "Caption", caption, 80, 0, 224, 96, Theme.SmallSize, Theme.Text, FontWeight.Bold);
         }
     }
 
     private static SceneObject BuildOtpView(SceneObject views, LoginScreenController phone, Parts parts)
     {
-        var view = ThemeWidgets.Fill(views, "OTP");
+        var view = Place.Fill(views, "OTP");
         var card = Card(view, 900);
-        ThemeWidgets.Text(card, "Title", "Verify Your Number", Inner, 46, InnerWidth, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        ThemeWidgets.Text(card, "SentTo", "Enter the 6-digit code sent to", Inner, 116, InnerWidth, 50, Theme.CaptionSize, Theme.TextMuted);
-        ThemeWidgets.Text(card, "Prefix", "+91", Inner, 170, 80, 60, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        phone.phNoLabel = ThemeWidgets.Text(card, "PhoneNumber", "", Inner + 80, 170, 400, 60, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(card, "Title", "Verify Your Number", Inner, 46, InnerWidth, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(card, "SentTo", "Enter the 6-digit code sent to", Inner, 116, InnerWidth, 50, Theme.CaptionSize, Theme.TextMuted);
+        Widgets.Text(card, "Prefix", "+91", Inner, 170, 80, 60, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        phone.phNoLabel = Widgets.Text(card, "PhoneNumber", "", Inner + 80, 170, 400, 60, Theme.BodySize, Theme.Text, FontWeight.Bold);
         var change = LinkButton(card, "ChangeNumber", "", 690, 170, 240, 60, Theme.Gold);
-        ThemeWidgets.Icon(change.SceneObject, "Pen", FontIcons.Pen, 40, 8, 44, Theme.Gold, 26);
-        ThemeWidgets.Text(change.SceneObject, "Caption", "Change", 90, 0, 150, 60, Theme.CaptionSize, Theme.Gold, FontWeight.Bold);
+        Widgets.Icon(change.SceneObject, "Pen", FontIcons.Pen, 40, 8, 44, Theme.Gold, 26);
+        Widgets.Text(change.SceneObject, "Caption", "Change", 90, 0, 150, 60, Theme.CaptionSize, Theme.Gold, FontWeight.Bold);
         change.Clicked.Add(phone.OnChangePhoneNumberPressed);
         parts.ChangeNumberButton = change;
 
@@ -115,23 +115,23 @@ public static partial class LoginScene
         phone.VerifyButton = PrimaryButton(card, "Verify", "Verify & Continue", Inner, 520, InnerWidth, ButtonStyle.Green);
         phone.VerifyButton.OnButtonPressed.Add(phone.OnVerifyPressed);
 
-        ThemeWidgets.Text(card, "NoCode", "Didn't get the code?", Inner, 676, 420, 60, Theme.CaptionSize, Theme.TextMuted);
-        var timer = ThemeWidgets.Text(card, "ResendTimer", "00:15", 720, 676, 210, 60, Theme.CaptionSize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
+        Widgets.Text(card, "NoCode", "Didn't get the code?", Inner, 676, 420, 60, Theme.CaptionSize, Theme.TextMuted);
+        var timer = Widgets.Text(card, "ResendTimer", "00:15", 720, 676, 210, 60, Theme.CaptionSize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
         // Right-aligned so it ends just before the time, which takes the last hundred units.
-        ThemeWidgets.Text(timer.SceneObject, "Caption", "Resend in", -110, 0, 210, 60, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
+        Widgets.Text(timer.SceneObject, "Caption", "Resend in", -110, 0, 210, 60, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Right);
         phone.ResendOTPTimerLabel = timer;
         var resend = LinkButton(card, "ResendOTP", "", 560, 676, 370, 60, Theme.Gold);
-        ThemeWidgets.Icon(resend.SceneObject, "Icon", FontIcons.Refresh, 120, 8, 44, Theme.Gold, 26);
-        ThemeWidgets.Text(resend.SceneObject, "Caption", "Resend OTP", 170, 0, 200, 60, Theme.CaptionSize, Theme.Gold, FontWeight.Bold, TextAlignment.Right);
+        Widgets.Icon(resend.SceneObject, "Icon", FontIcons.Refresh, 120, 8, 44, Theme.Gold, 26);
+        Widgets.Text(resend.SceneObject, "Caption", "Resend OTP", 170, 0, 200, 60, Theme.CaptionSize, Theme.Gold, FontWeight.Bold, TextAlignment.Right);
         resend.Clicked.Add(phone.OnResendOTPPressed);
         phone.ResendOTPView = resend.SceneObject;
         resend.SceneObject.SetActive(false);
         parts.ResendButton = resend;
 
-        ThemeWidgets.Divider(card, "Rule", Inner, 770, InnerWidth);
-        ThemeWidgets.Icon(card, "Lock", FontIcons.Lock, Inner, 800, 60, Theme.TextFaint, 28);
-        ThemeWidgets.Text(card, "Never", "Never share this code with anyone, not even our team.", Inner + 64, 800, InnerWidth - 64, 60,
+        Widgets.Divider(card, "Rule", Inner, 770, InnerWidth);
+        Widgets.Icon(card, "Lock", FontIcons.Lock, Inner, 800, 60, Theme.TextFaint, 28);
+        Widgets.Text(card, "Never", "Never share this code with anyone, not even our team.", Inner + 64, 800, InnerWidth - 64, 60,
             Theme.SmallSize, Theme.TextFaint);
         TrustRow(view, 970);
         return view;
@@ -141,38 +141,38 @@ public static partial class LoginScene
     {
         const float box = 120, gap = 22, height = 150;
         float left = (CardWidth - (6 * box + 5 * gap)) / 2;
-        var row = ThemeWidgets.At(card, "CodeBoxes", left, top, 6 * box + 5 * gap, height);
+        var row = Place.At(card, "CodeBoxes", left, top, 6 * box + 5 * gap, height);
         var entry = row.AddComponent<MultiTextInput>();
         for (int i = 0; i < 6; i++)
         {
-            var cell = ThemeWidgets.Panel(row, "Box" + i, i * (box + gap), 0, box, height, Theme.SurfaceLow, 26, Theme.StrokeStrong, 3);
-            ThemeWidgets.Panel(cell.SceneObject, "Underline", 34, height - 30, box - 68, 5, Theme.Gold.WithAlpha(0.55f), 3);
-            var digit = ThemeWidgets.FillText(cell.SceneObject, "Digit", "", 66, Theme.Text, FontWeight.Bold);
+            var cell = Widgets.Panel(row, "Box" + i, i * (box + gap), 0, box, height, Theme.SurfaceLow, 26, Theme.StrokeStrong, 3);
+            Widgets.Panel(cell.SceneObject, "Underline", 34, height - 30, box - 68, 5, Theme.Gold.WithAlpha(0.55f), 3);
+            var digit = Widgets.FillText(cell.SceneObject, "Digit", "", 66, Theme.Text, FontWeight.Bold);
             entry.inputFields.Add(digit);
             parts.DigitBoxes.Add(digit);
         }
-        var hit = ThemeWidgets.Fill(row, "Touch").AddComponent<Image>();
+        var hit = Place.Fill(row, "Touch").AddComponent<Image>();
         hit.Color = Color.Clear;
         var touch = hit.SceneObject.AddComponent<Button>();
         touch.Transition = SelectableTransition.None;
         touch.Clicked.Add(entry.InputTouched);
         parts.CodeBoxes = touch;
-        entry.errorText = ThemeWidgets.Text(card, "CodeError", "Invalid OTP", Inner, top + height + 22, InnerWidth, 50, Theme.SmallSize + 2, Theme.Red,
+        entry.errorText = Widgets.Text(card, "CodeError", "Invalid OTP", Inner, top + height + 22, InnerWidth, 50, Theme.SmallSize + 2, Theme.Red,
             FontWeight.Bold, TextAlignment.Center);
         return entry;
     }
 
     private static SceneObject BuildDoneView(SceneObject views)
     {
-        var view = ThemeWidgets.Fill(views, "Done");
+        var view = Place.Fill(views, "Done");
         var card = Card(view, 760);
-        var badge = ThemeWidgets.Centered(card, "Badge", 260, 260, new Vector2(0, 170));
-        ThemeWidgets.Style(badge.AddComponent<Image>(), Theme.Green.WithAlpha(0.16f), 130, Theme.Green, 6).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Icon(badge, "Check", FontIcons.Check, 0, 0, 260, Theme.Green, 120);
-        ThemeWidgets.Text(card, "Title", "You're all set!", 0, 400, CardWidth, 80, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        ThemeWidgets.Text(card, "Text", "Taking you to the lobby…", 0, 490, CardWidth, 60, Theme.BodySize, Theme.TextMuted, FontWeight.Regular,
+        var badge = Place.Centered(card, "Badge", 260, 260, new Vector2(0, 170));
+        Widgets.Style(badge.AddComponent<Image>(), Theme.Green.WithAlpha(0.16f), 130, Theme.Green, 6).PointerMode = PointerMode.Ignores;
+        Widgets.Icon(badge, "Check", FontIcons.Check, 0, 0, 260, Theme.Green, 120);
+        Widgets.Text(card, "Title", "You're all set!", 0, 400, CardWidth, 80, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(card, "Text", "Taking you to the lobby…", 0, 490, CardWidth, 60, Theme.BodySize, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Center);
-        var ring = ThemeWidgets.Centered(card, "Spinner", 90, 90, new Vector2(0, -250)).AddComponent<Image>();
+        var ring = Place.Centered(card, "Spinner", 90, 90, new Vector2(0, -250)).AddComponent<Image>();
         ring.Type = ImageType.Filled;
         ring.FillAmount = 0.72f;
         ring.RingThickness = 10;

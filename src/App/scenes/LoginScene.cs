@@ -38,14 +38,14 @@ public static partial class LoginScene
     {
         runtime.ClearColor = Theme.BackgroundDeep;
         var parts = new Parts();
-        var root = ThemeWidgets.Canvas("LoginCanvas");
+        var root = Widgets.Canvas("LoginCanvas");
         parts.Root = root;
         StartupLook.Background(root);
 
-        var login = ThemeWidgets.Fill(root, "LoginScreen");
+        var login = Place.Fill(root, "LoginScreen");
         parts.LoginRoot = login;
         BuildHeader(login);
-        var views = ThemeWidgets.Fill(login, "Views", top: 520);
+        var views = Place.Fill(login, "Views", top: 520);
         var phone = login.AddComponent<LoginScreenController>();
         parts.Phone = phone;
         var loginView = BuildLoginView(views, phone, parts);
@@ -88,11 +88,11 @@ public static partial class LoginScene
 
     private static void BuildHeader(SceneObject login)
     {
-        var header = ThemeWidgets.TopBand(login, "Header", 520);
+        var header = Place.TopBand(login, "Header", 520);
         StartupLook.BrandMark(header, 200, new Vector2(0, 60), out var halo);
         halo.Alpha = 0.25f;
-        ThemeWidgets.Text(header, "Title", StartupLook.ProductName, 0, 330, 1080, 100, 76, Theme.Gold, FontWeight.Bold, TextAlignment.Center);
-        ThemeWidgets.Text(header, "Tagline", StartupLook.Tagline, 0, 425, 1080, 50, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
+        Widgets.Text(header, "Title", StartupLook.ProductName, 0, 330, 1080, 100, 76, Theme.Gold, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(header, "Tagline", StartupLook.Tagline, 0, 425, 1080, 50, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Center);
     }
 
@@ -104,8 +104,8 @@ public static partial class LoginScene
     internal static PrimaryButton PrimaryButton(SceneObject parent, string name, string text, float left, float top, float width, float height,
         ButtonStyle style)
     {
-        var button = ThemeWidgets.Button(parent, name, text, left, top, width, height, style, out var label);
-        var spinner = ThemeWidgets.Centered(button.SceneObject, "Spinner", 64, 64).AddComponent<Image>();
+        var button = Widgets.Button(parent, name, text, left, top, width, height, style, out var label);
+        var spinner = Place.Centered(button.SceneObject, "Spinner", 64, 64).AddComponent<Image>();
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.72f;
         spinner.RingThickness = 8;
@@ -122,28 +122,28 @@ public static partial class LoginScene
     internal static Button LinkButton(SceneObject parent, string name, string text, float left, float top, float width, float height, Color color,
         TextAlignment align = TextAlignment.Center, float? size = null)
     {
-        var o = ThemeWidgets.At(parent, name, left, top, width, height);
+        var o = Place.At(parent, name, left, top, width, height);
         var hit = o.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = o.AddComponent<Button>();
-        button.TargetGraphic = ThemeWidgets.StyleText(ThemeWidgets.Fill(o, "Label").AddComponent<Label>(), text, size ?? Theme.CaptionSize, color,
+        button.TargetGraphic = Widgets.StyleText(Place.Fill(o, "Label").AddComponent<Label>(), text, size ?? Theme.CaptionSize, color,
             FontWeight.Bold, align);
         return button;
     }
 
     private static void BuildGoogleBusy(SceneObject login, LoginScreenGoogleLogin google)
     {
-        var loader = ThemeWidgets.Fill(login, "GoogleBusy").AddComponent<Image>();
+        var loader = Place.Fill(login, "GoogleBusy").AddComponent<Image>();
         loader.Color = new Color(0.03f, 0.01f, 0.09f, 0.78f);
-        var card = ThemeWidgets.Centered(loader.SceneObject, "Card", 640, 420);
-        ThemeWidgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
-        var ring = ThemeWidgets.Centered(card, "Spinner", 150, 150, new Vector2(0, 60)).AddComponent<Image>();
+        var card = Place.Centered(loader.SceneObject, "Card", 640, 420);
+        Widgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
+        var ring = Place.Centered(card, "Spinner", 150, 150, new Vector2(0, 60)).AddComponent<Image>();
         ring.Type = ImageType.Filled;
         ring.FillAmount = 0.72f;
         ring.RingThickness = 14;
         ring.Color = Theme.Gold;
         ring.PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Text(card, "Text", "Signing in with Google…", 0, 290, 640, 70, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(card, "Text", "Signing in with Google…", 0, 290, 640, 70, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
         google.loader = loader;
         google.spinner = ring.Transform;
         loader.SceneObject.SetActive(false);

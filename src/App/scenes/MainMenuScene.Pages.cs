@@ -4,7 +4,10 @@ namespace Tavrolix.App;
 
 public static partial class MainMenuScene
 {
-    /// <summary>The pages built for the popover stack and how each is handed to the controller.</summary>
+    /// <summary>
+    /// The pages built for the popover stack and how each is handed to the controller. The glyph and
+    /// line of each entry show only while the page has no look of its own (see <see cref="PageLook"/>).
+    /// </summary>
     internal sealed class PageSet
     {
         public readonly List<(PopoverPage Page, Action<PopoverViewController, PopoverPage> Assign)> Entries = new();
@@ -20,7 +23,7 @@ public static partial class MainMenuScene
         var set = new PageSet();
         void Add<T>(string glyph, string blurb, Action<PopoverViewController, T> assign, string? objectName = null) where T : PopoverPage, new()
         {
-            var page = BuildPage<T>(parent, glyph, blurb, objectName);
+            var page = PageBuilder.Build<T>(parent, objectName, glyph, blurb);
             set.Entries.Add((page, (c, p) => assign(c, (T)p)));
         }
 
@@ -65,66 +68,5 @@ public static partial class MainMenuScene
         Add<ChatDialogConroller>(FontIcons.Comments, "Chat with our support team.", (c, p) => c.ChatDialogConroller = p);
         Add<WebViewHandler>(FontIcons.Lock, "Complete your payment securely.", (c, p) => c.webViewHandler = p);
         return set;
-    }
-
-    /// <summary>A page in the app's look: a full page with a header, or a sheet over a backdrop.</summary>
-    private static T BuildPage<T>(SceneObject parent, string glyph, string blurb, string? objectName) where T : PopoverPage, new()
-    {
-        var o = ThemeWidgets.Fill(parent, objectName ?? typeof(T).Name);
-        var page = o.AddComponent<T>();
-        if (page.Kind == PopoverKind.BottomSheet) BuildSheetFrame(o, page, glyph, blurb);
-        else BuildLeftFrame(o, page, glyph, blurb);
-        return page;
-    }
-
-    private static void BuildLeftFrame(SceneObject o, PopoverPage page, string glyph, string blurb)
-    {
-        ThemeWidgets.Background(o, Theme.Background);
-        ThemeWidgets.Gradient(o, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 20);
-        var header = ThemeWidgets.TopBand(o, "Header", Theme.HeaderHeight);
-        ThemeWidgets.Background(header, new Color(0.08f, 0.04f, 0.2f, 0.9f));
-        ThemeWidgets.Panel(header, "Rule", 0, Theme.HeaderHeight - 2, 1080, 2, Theme.Stroke, 0);
-        page.closeButton = ThemeWidgets.IconButton(header, "Back", FontIcons.ChevronLeft, 32, 37, 96, Theme.Surface, Theme.Text);
-        page.titleLabel = ThemeWidgets.Text(header, "Title", "", 150, 0, 780, Theme.HeaderHeight, Theme.HeadingSize, Theme.Text, FontWeight.Bold,
-            TextAlignment.Center);
-        IntroCard(o, glyph, blurb, Theme.HeaderHeight + 40);
-        // Rows in the look of the content the page loads.
-        for (int i = 0; i < 4; i++) SkeletonRow(o, Theme.HeaderHeight + 520 + i * 170);
-    }
-
-    private static void BuildSheetFrame(SceneObject o, PopoverPage page, string glyph, string blurb)
-    {
-        page.backdrop = ThemeWidgets.Backdrop(o, "Backdrop", new Color(0, 0, 0, 0), out var backdropButton);
-        page.backdropButton = backdropButton;
-        const float height = 900f;
-        var content = ThemeWidgets.BottomBand(o, "Content", height);
-        var sheet = new SceneObject("Sheet", content);
-        sheet.Transform.Stretch(0, 0, 0, -80);
-        ThemeWidgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
-        ThemeWidgets.Panel(content, "Handle", 480, 24, 120, 12, Theme.StrokeStrong, 6);
-        page.titleLabel = ThemeWidgets.Text(content, "Title", "", 60, 60, 800, 90, Theme.HeadingSize, Theme.Text, FontWeight.Bold);
-        page.closeButton = ThemeWidgets.IconButton(content, "Close", FontIcons.Xmark, 944, 56, 96, Theme.SurfaceHigh, Theme.Text);
-        IntroCard(content, glyph, blurb, 180);
-        SkeletonRow(content, 640);
-        page.content = content.Transform;
-    }
-
-    private static void IntroCard(SceneObject parent, string glyph, string blurb, float top)
-    {
-        var card = ThemeWidgets.Panel(parent, "Intro", 40, top, 1000, 420, Theme.Surface, Theme.RadiusLarge, Theme.Stroke).SceneObject;
-        ThemeWidgets.Shape(card, "Glow", ShapeKind.Circle, 380, 10, 240, 240, new Color(1f, 0.78f, 0.24f, 0.07f));
-        var badge = ThemeWidgets.Panel(card, "Badge", 420, 50, 160, 160, Theme.GoldSoft, 80, Theme.Gold, 4);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 160, Theme.Gold, 74);
-        ThemeWidgets.Text(card, "Blurb", blurb, 70, 240, 860, 130, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center,
-            wrap: true);
-    }
-
-    private static void SkeletonRow(SceneObject parent, float top)
-    {
-        var row = ThemeWidgets.Panel(parent, "Skeleton", 40, top, 1000, 140, new Color(1, 1, 1, 0.04f), Theme.Radius).SceneObject;
-        ThemeWidgets.Panel(row, "Dot", 28, 30, 80, 80, new Color(1, 1, 1, 0.07f), 40);
-        ThemeWidgets.Panel(row, "Line1", 136, 38, 420, 26, new Color(1, 1, 1, 0.08f), 13);
-        ThemeWidgets.Panel(row, "Line2", 136, 80, 260, 22, new Color(1, 1, 1, 0.05f), 11);
-        ThemeWidgets.Panel(row, "Pill", 800, 42, 160, 56, new Color(1, 1, 1, 0.06f), 28);
     }
 }

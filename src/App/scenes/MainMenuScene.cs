@@ -35,15 +35,15 @@ public static partial class MainMenuScene
         runtime.ClearColor = Theme.BackgroundDeep;
         var parts = new Parts();
         var wiring = new ShellWiring();
-        var root = ThemeWidgets.Canvas("MainMenuCanvas");
+        var root = Widgets.Canvas("MainMenuCanvas");
         parts.Root = root;
 
         BuildBackground(root);
-        var pagesArea = ThemeWidgets.Fill(root, "TabPages", top: Theme.TopBarHeight, bottom: Theme.TabBarHeight - 30);
+        var pagesArea = Place.Fill(root, "TabPages", top: Theme.TopBarHeight, bottom: Theme.TabBarHeight - 30);
         var topBar = BuildTopBar(root);
         parts.TabBar = BuildTabBar(root, pagesArea, wiring);
 
-        parts.Popovers = ThemeWidgets.Fill(root, "Popovers");
+        parts.Popovers = Place.Fill(root, "Popovers");
         var pages = BuildPopoverPages(parts.Popovers);
         var alert = AlertSheetLook.BuildPop(parts.Popovers);
 
@@ -85,12 +85,12 @@ public static partial class MainMenuScene
 
     private static void BuildBackground(SceneObject root)
     {
-        var bg = ThemeWidgets.Fill(root, "Background");
-        ThemeWidgets.Background(bg, Theme.Background).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
+        var bg = Place.Fill(root, "Background");
+        Widgets.Background(bg, Theme.Background).PointerMode = PointerMode.Ignores;
+        Widgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
         // Soft lights behind the content.
-        ThemeWidgets.Shape(bg, "GlowA", ShapeKind.Circle, -260, 120, 760, 760, new Color(0.61f, 0.42f, 1f, 0.10f));
-        ThemeWidgets.Shape(bg, "GlowB", ShapeKind.Circle, 640, 900, 700, 700, new Color(1f, 0.78f, 0.24f, 0.06f));
+        Widgets.Shape(bg, "GlowA", ShapeKind.Circle, -260, 120, 760, 760, new Color(0.61f, 0.42f, 1f, 0.10f));
+        Widgets.Shape(bg, "GlowB", ShapeKind.Circle, 640, 900, 700, 700, new Color(1f, 0.78f, 0.24f, 0.06f));
     }
 
     /// <summary>The parts of the top bar that the scene wires.</summary>
@@ -98,34 +98,34 @@ public static partial class MainMenuScene
 
     private static TopBar BuildTopBar(SceneObject root)
     {
-        var bar = ThemeWidgets.TopBand(root, "TopBar", Theme.TopBarHeight);
-        ThemeWidgets.Background(bar, new Color(0.08f, 0.04f, 0.2f, 0.85f));
-        ThemeWidgets.Panel(bar, "Rule", 0, Theme.TopBarHeight - 2, 1080, 2, Theme.Stroke, 0);
+        var bar = Place.TopBand(root, "TopBar", Theme.TopBarHeight);
+        Widgets.Background(bar, new Color(0.08f, 0.04f, 0.2f, 0.85f));
+        Widgets.Panel(bar, "Rule", 0, Theme.TopBarHeight - 2, 1080, 2, Theme.Stroke, 0);
 
-        var avatarObject = ThemeWidgets.At(bar, "Avatar", 32, 35, 120, 120);
-        var ring = ThemeWidgets.Shape(avatarObject, "Ring", ShapeKind.Ring, -6, -6, 132, 132, Theme.Gold);
+        var avatarObject = Place.At(bar, "Avatar", 32, 35, 120, 120);
+        var ring = Widgets.Shape(avatarObject, "Ring", ShapeKind.Ring, -6, -6, 132, 132, Theme.Gold);
         ring.Thickness = 5;
         var avatar = avatarObject.AddComponent<ProfilePhoto>();
-        avatar.backdrop = ThemeWidgets.Style(ThemeWidgets.Fill(avatarObject, "Backdrop").AddComponent<Image>(), Theme.Violet, 60);
+        avatar.backdrop = Widgets.Style(Place.Fill(avatarObject, "Backdrop").AddComponent<Image>(), Theme.Violet, 60);
         avatar.backdrop.PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Icon(avatarObject, "Glyph", FontIcons.User, 0, 0, 120, new Color(1, 1, 1, 0.92f), 56);
-        avatar.photo = ThemeWidgets.Fill(avatarObject, "Photo").AddComponent<Image>();
+        Widgets.Icon(avatarObject, "Glyph", FontIcons.User, 0, 0, 120, new Color(1, 1, 1, 0.92f), 56);
+        avatar.photo = Place.Fill(avatarObject, "Photo").AddComponent<Image>();
         avatar.photo.PreserveAspect = true;
         avatar.photo.PointerMode = PointerMode.Ignores;
         avatar.photo.Enabled = false;
 
-        ThemeWidgets.Text(bar, "Greeting", "Welcome back", 174, 44, 330, 44, Theme.SmallSize + 2, Theme.TextMuted);
-        var name = ThemeWidgets.Text(bar, "PlayerName", "Player", 174, 86, 330, 60, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
+        Widgets.Text(bar, "Greeting", "Welcome back", 174, 44, 330, 44, Theme.SmallSize + 2, Theme.TextMuted);
+        var name = Widgets.Text(bar, "PlayerName", "Player", 174, 86, 330, 60, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
 
-        var chip = ThemeWidgets.Panel(bar, "BalanceChip", 500, 47, 330, 96, Theme.Surface, 48, Theme.GoldDeep, 3).SceneObject;
-        var coin = ThemeWidgets.Panel(chip, "Coin", 12, 12, 72, 72, Theme.Gold, 36);
-        ThemeWidgets.Icon(coin.SceneObject, "Rupee", FontIcons.RupeeSign, 0, 0, 72, Theme.TextOnGold, 38);
-        var balance = ThemeWidgets.Text(chip, "Balance", Theme.Money(0), 98, 0, 140, 96, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        var add = ThemeWidgets.IconButton(chip, "AddCash", FontIcons.Plus, 242, 10, 76, Theme.Green, Color.White);
+        var chip = Widgets.Panel(bar, "BalanceChip", 500, 47, 330, 96, Theme.Surface, 48, Theme.GoldDeep, 3).SceneObject;
+        var coin = Widgets.Panel(chip, "Coin", 12, 12, 72, 72, Theme.Gold, 36);
+        Widgets.Icon(coin.SceneObject, "Rupee", FontIcons.RupeeSign, 0, 0, 72, Theme.TextOnGold, 38);
+        var balance = Widgets.Text(chip, "Balance", Theme.Money(0), 98, 0, 140, 96, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var add = Widgets.IconButton(chip, "AddCash", FontIcons.Plus, 242, 10, 76, Theme.Green, Color.White);
 
-        var bell = ThemeWidgets.IconButton(bar, "Notifications", FontIcons.Bell, 846, 47, 96, Theme.Surface, Theme.Text);
-        ThemeWidgets.Shape(bell.SceneObject, "Dot", ShapeKind.Circle, 62, 14, 20, 20, Theme.Red);
-        var exit = ThemeWidgets.IconButton(bar, "Exit", FontIcons.Logout, 954, 47, 96, Theme.Surface, Theme.Text);
+        var bell = Widgets.IconButton(bar, "Notifications", FontIcons.Bell, 846, 47, 96, Theme.Surface, Theme.Text);
+        Widgets.Shape(bell.SceneObject, "Dot", ShapeKind.Circle, 62, 14, 20, 20, Theme.Red);
+        var exit = Widgets.IconButton(bar, "Exit", FontIcons.Logout, 954, 47, 96, Theme.Surface, Theme.Text);
         return new TopBar(avatar, name, balance, add, bell, exit);
     }
 }

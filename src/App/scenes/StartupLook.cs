@@ -12,11 +12,11 @@ public static class StartupLook
     /// <summary>The lobby's backdrop: an indigo wash with soft lights in the four Ludo colours.</summary>
     public static void Background(SceneObject root)
     {
-        var bg = ThemeWidgets.Fill(root, "Background");
-        ThemeWidgets.Background(bg, Theme.Background).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
-        ThemeWidgets.Shape(bg, "GlowRed", ShapeKind.Circle, -300, -160, 720, 720, new Color(1f, 0.35f, 0.43f, 0.10f));
-        ThemeWidgets.Shape(bg, "GlowBlue", ShapeKind.Circle, 660, 120, 700, 700, new Color(0.3f, 0.49f, 1f, 0.10f));
+        var bg = Place.Fill(root, "Background");
+        Widgets.Background(bg, Theme.Background).PointerMode = PointerMode.Ignores;
+        Widgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
+        Widgets.Shape(bg, "GlowRed", ShapeKind.Circle, -300, -160, 720, 720, new Color(1f, 0.35f, 0.43f, 0.10f));
+        Widgets.Shape(bg, "GlowBlue", ShapeKind.Circle, 660, 120, 700, 700, new Color(0.3f, 0.49f, 1f, 0.10f));
         // A few scattered tokens, as on a board between games.
         Token(bg, "TokenA", 96, 300, 54, Theme.Red);
         Token(bg, "TokenB", 930, 520, 44, Theme.Blue);
@@ -26,8 +26,8 @@ public static class StartupLook
 
     private static void Token(SceneObject parent, string name, float left, float top, float size, Color color)
     {
-        var ring = ThemeWidgets.Shape(parent, name, ShapeKind.Circle, left, top, size, size, color.WithAlpha(0.22f));
-        ThemeWidgets.Shape(ring.SceneObject, "Core", ShapeKind.Circle, size * 0.28f, size * 0.28f, size * 0.44f, size * 0.44f, color.WithAlpha(0.45f));
+        var ring = Widgets.Shape(parent, name, ShapeKind.Circle, left, top, size, size, color.WithAlpha(0.22f));
+        Widgets.Shape(ring.SceneObject, "Core", ShapeKind.Circle, size * 0.28f, size * 0.28f, size * 0.44f, size * 0.44f, color.WithAlpha(0.45f));
     }
 
     /// <summary>
@@ -39,15 +39,15 @@ public static class StartupLook
     /// <summary>The brand mark, with the soft halo behind it (for a glow animation).</summary>
     public static SceneObject BrandMark(SceneObject parent, float size, Vector2 offset, out Image halo)
     {
-        var mark = ThemeWidgets.Centered(parent, "BrandMark", size, size, offset);
+        var mark = Place.Centered(parent, "BrandMark", size, size, offset);
         // A thin ring rather than a disc: without soft sprites a filled glow reads as a grey plate.
-        var glow = ThemeWidgets.Centered(mark, "Glow", size * 1.22f, size * 1.22f).AddComponent<Image>();
+        var glow = Place.Centered(mark, "Glow", size * 1.22f, size * 1.22f).AddComponent<Image>();
         glow.Type = ImageType.Filled;
         glow.FillAmount = 1f;
         glow.RingThickness = Math.Max(4f, size * 0.025f);
         glow.Color = new Color(1f, 0.78f, 0.24f, 0.35f);
         glow.PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Style(ThemeWidgets.Fill(mark, "Board").AddComponent<Image>(), Theme.Surface, size * 0.2f, Theme.Gold, size * 0.03f)
+        Widgets.Style(Place.Fill(mark, "Board").AddComponent<Image>(), Theme.Surface, size * 0.2f, Theme.Gold, size * 0.03f)
             .PointerMode = PointerMode.Ignores;
         halo = glow;
         float pad = size * 0.09f, gap = size * 0.05f, cell = (size - 2 * pad - gap) / 2;
@@ -55,21 +55,21 @@ public static class StartupLook
         for (int i = 0; i < 4; i++)
         {
             float left = pad + (i % 2) * (cell + gap), top = pad + (i / 2) * (cell + gap);
-            var home = ThemeWidgets.Panel(mark, "Home" + i, left, top, cell, cell, colors[i], size * 0.12f);
+            var home = Widgets.Panel(mark, "Home" + i, left, top, cell, cell, colors[i], size * 0.12f);
             float dot = cell * 0.42f;
-            ThemeWidgets.Shape(home.SceneObject, "Dot", ShapeKind.Circle, (cell - dot) / 2, (cell - dot) / 2, dot, dot, new Color(1, 1, 1, 0.9f));
+            Widgets.Shape(home.SceneObject, "Dot", ShapeKind.Circle, (cell - dot) / 2, (cell - dot) / 2, dot, dot, new Color(1, 1, 1, 0.9f));
         }
-        var die = ThemeWidgets.Centered(mark, "Die", size * 0.36f, size * 0.36f);
-        ThemeWidgets.Style(die.AddComponent<Image>(), Theme.Surface, size * 0.08f, Theme.Gold, size * 0.02f).PointerMode = PointerMode.Ignores;
-        ThemeWidgets.Icon(die, "Pips", FontIcons.DiceSix, 0, 0, size * 0.36f, Color.White, size * 0.27f);
+        var die = Place.Centered(mark, "Die", size * 0.36f, size * 0.36f);
+        Widgets.Style(die.AddComponent<Image>(), Theme.Surface, size * 0.08f, Theme.Gold, size * 0.02f).PointerMode = PointerMode.Ignores;
+        Widgets.Icon(die, "Pips", FontIcons.DiceSix, 0, 0, size * 0.36f, Color.White, size * 0.27f);
         return mark;
     }
 
     /// <summary>The product name in gold with the tagline under it, centred at <paramref name="top"/>.</summary>
     public static (Label Title, Label Tagline) Wordmark(SceneObject parent, float top, float titleSize = 112)
     {
-        var title = ThemeWidgets.Text(parent, "Title", ProductName, 0, top, 1080, titleSize * 1.3f, titleSize, Theme.Gold, FontWeight.Bold, TextAlignment.Center);
-        var tagline = ThemeWidgets.Text(parent, "Tagline", Tagline, 0, top + titleSize * 1.3f, 1080, 60, Theme.BodySize - 4, Theme.TextMuted,
+        var title = Widgets.Text(parent, "Title", ProductName, 0, top, 1080, titleSize * 1.3f, titleSize, Theme.Gold, FontWeight.Bold, TextAlignment.Center);
+        var tagline = Widgets.Text(parent, "Tagline", Tagline, 0, top + titleSize * 1.3f, 1080, 60, Theme.BodySize - 4, Theme.TextMuted,
             FontWeight.Regular, TextAlignment.Center);
         return (title, tagline);
     }
@@ -77,14 +77,14 @@ public static class StartupLook
     /// <summary>A read-only progress bar: a rounded track with a fill that follows the value (0 to 1).</summary>
     public static Slider ProgressBar(SceneObject parent, string name, float left, float top, float width, float height, Color fillColor)
     {
-        var root = ThemeWidgets.At(parent, name, left, top, width, height);
-        ThemeWidgets.Style(root.AddComponent<Image>(), new Color(1, 1, 1, 0.10f), height / 2, Theme.Stroke, 2).PointerMode = PointerMode.Ignores;
-        var fillArea = ThemeWidgets.Fill(root, "FillArea", 4, 4, 4, 4);
+        var root = Place.At(parent, name, left, top, width, height);
+        Widgets.Style(root.AddComponent<Image>(), new Color(1, 1, 1, 0.10f), height / 2, Theme.Stroke, 2).PointerMode = PointerMode.Ignores;
+        var fillArea = Place.Fill(root, "FillArea", 4, 4, 4, 4);
         var fill = new SceneObject("Fill", fillArea);
         fill.Transform.AnchorMin = Vector2.Zero;
         fill.Transform.AnchorMax = new Vector2(0, 1);
         fill.Transform.SizeDelta = Vector2.Zero;
-        ThemeWidgets.Style(fill.AddComponent<Image>(), fillColor, (height - 8) / 2).PointerMode = PointerMode.Ignores;
+        Widgets.Style(fill.AddComponent<Image>(), fillColor, (height - 8) / 2).PointerMode = PointerMode.Ignores;
         var slider = root.AddComponent<Slider>();
         slider.FillRect = fill.Transform;
         // The bar only reports; the player cannot drag it.

@@ -47,7 +47,7 @@ public static class StartupScene
         StartupAvatars.EnsureHelper(runtime);
 
         var parts = new Parts();
-        var root = ThemeWidgets.Canvas("StartupCanvas");
+        var root = Widgets.Canvas("StartupCanvas");
         parts.Root = root;
         StartupLook.Background(root);
 
@@ -67,7 +67,7 @@ public static class StartupScene
         update.loadingView = view;
         parts.View = view;
 
-        var version = ThemeWidgets.Text(root, "Version", "", 0, 1830, 1080, 50, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        var version = Widgets.Text(root, "Version", "", 0, 1830, 1080, 50, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
 
         var manager = root.AddComponent<InitializationManager>();
         manager.loadingView = view;
@@ -86,13 +86,13 @@ public static class StartupScene
 
     private static InitializationView BuildProgress(SceneObject root)
     {
-        var area = ThemeWidgets.At(root, "Progress", 0, 1480, 1080, 260);
+        var area = Place.At(root, "Progress", 0, 1480, 1080, 260);
         var view = area.AddComponent<InitializationView>();
-        view.loadStatusLabel = ThemeWidgets.Text(area, "Status", "", 140, 0, 800, 60, Theme.CaptionSize, InitializationView.Red,
+        view.loadStatusLabel = Widgets.Text(area, "Status", "", 140, 0, 800, 60, Theme.CaptionSize, InitializationView.Red,
             FontWeight.Bold, TextAlignment.Center);
         view.slider = StartupLook.ProgressBar(area, "StatusBar", 160, 70, 760, 34, Theme.Gold);
         view.SceneSlider = StartupLook.ProgressBar(area, "SceneBar", 250, 140, 580, 16, Theme.Green);
-        view.loadStatusLabelScene = ThemeWidgets.Text(view.SceneSlider.SceneObject, "Label", "", -110, 24, 800, 44, Theme.SmallSize,
+        view.loadStatusLabelScene = Widgets.Text(view.SceneSlider.SceneObject, "Label", "", -110, 24, 800, 44, Theme.SmallSize,
             Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
         // Shown by the first scene-load report.
         view.SceneSlider.SceneObject.SetActive(false);
@@ -101,19 +101,19 @@ public static class StartupScene
 
     private static AppUpdateManager BuildUpdateView(SceneObject root)
     {
-        var holder = ThemeWidgets.Fill(root, "UpdateView");
+        var holder = Place.Fill(root, "UpdateView");
         var dim = holder.AddComponent<Image>();
         dim.Color = new Color(0.03f, 0.01f, 0.09f, 0.72f);
 
         // Over the logo, which would otherwise peek out around it.
-        var card = ThemeWidgets.Centered(holder, "Card", 900, 800, new Vector2(0, 160));
-        ThemeWidgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.Gold.WithAlpha(0.55f), 3).PointerMode = PointerMode.Ignores;
-        var badge = ThemeWidgets.Panel(card, "Badge", 370, 70, 160, 160, Theme.GoldSoft, 80, Theme.Gold, 4);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", FontIcons.Download, 0, 0, 160, Theme.Gold, 72);
-        ThemeWidgets.Text(card, "Title", "Update Available", 60, 262, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        ThemeWidgets.Text(card, "Message", "A new version of Tavrolix is ready. Update now to keep playing with the latest tables and rewards.", 80, 350, 740, 170, Theme.CaptionSize + 2, Theme.TextMuted,
+        var card = Place.Centered(holder, "Card", 900, 800, new Vector2(0, 160));
+        Widgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.Gold.WithAlpha(0.55f), 3).PointerMode = PointerMode.Ignores;
+        var badge = Widgets.Panel(card, "Badge", 370, 70, 160, 160, Theme.GoldSoft, 80, Theme.Gold, 4);
+        Widgets.Icon(badge.SceneObject, "Icon", FontIcons.Download, 0, 0, 160, Theme.Gold, 72);
+        Widgets.Text(card, "Title", "Update Available", 60, 262, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(card, "Message", "A new version of Tavrolix is ready. Update now to keep playing with the latest tables and rewards.", 80, 350, 740, 170, Theme.CaptionSize + 2, Theme.TextMuted,
             FontWeight.Regular, TextAlignment.Center, wrap: true);
-        var button = ThemeWidgets.Button(card, "UpdateButton", "Update Now", 150, 570, 600, Theme.ButtonHeight, ButtonStyle.Gold, glyph: FontIcons.Download);
+        var button = Widgets.Button(card, "UpdateButton", "Update Now", 150, 570, 600, Theme.ButtonHeight, ButtonStyle.Gold, glyph: FontIcons.Download);
 
         var manager = holder.AddComponent<AppUpdateManager>();
         manager.appUpdateView = holder;

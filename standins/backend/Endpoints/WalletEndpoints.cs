@@ -21,12 +21,12 @@ public sealed class WalletEndpoints : IEndpointModule
         var config = call.World.Config;
         return Reply.Ok(new JsonObject
         {
-            ["totalBalance"] = call.World.TotalBalance(me),
+            ["totalBalance"] = WalletLedger.Total(me),
             ["perDayWithdrawal"] = 3,
-            ["winningBalance"] = me.Num("winCash"),
-            ["depositBalance"] = me.Num("cash"),
-            ["cashBonus"] = me.Num("bonus"),
-            ["bonus"] = me.Num("bonus"),
+            ["winningBalance"] = WalletLedger.Balance(me, BalanceKind.Winnings),
+            ["depositBalance"] = WalletLedger.Balance(me, BalanceKind.Cash),
+            ["cashBonus"] = WalletLedger.Balance(me, BalanceKind.Bonus),
+            ["bonus"] = WalletLedger.Balance(me, BalanceKind.Bonus),
             ["minDeposit"] = config.Num("MINIMUM_ADD_CASH"),
             ["maxDeposit"] = config.Num("MAXIMUM_ADD_CASH"),
             ["minimumWithdraw"] = config.Num("MINIMUM_WITHDRAW_CASH"),
@@ -35,11 +35,16 @@ public sealed class WalletEndpoints : IEndpointModule
         }, "Wallet fetched successfully");
     }
 
-    /// <summary>The whole history in one page: the client asks for no page and reads only the first.</summary>
+    /// <summary>
+    /// The whole history in one page, newest first: the client asks for no page and reads only the first.
+    /// The ledger appends a row for every balance change, so this is the wallet's full story.
+    /// </summary>
     private static IResult GetTransactions(ApiCall call)
     {
         var id = call.Me.Str("_id");
-        var docs = new JsonArray(call.World.Transactions.Where(t => t.Str("userId") == id).Select(t => (JsonNode)t.DeepClone()).ToArray());
+        var docs = new JsonArray(call.World.Transactions.Where(t => t.Str("userId") == id)
+            .OrderByDescending(t => t.Str("createdAt"), StringComparer.Ordinal)
+            .Select(t => (JsonNode)t.DeepClone()).ToArray());
         return Reply.Ok(new JsonObject
         {
             ["docs"] = docs,

@@ -11,6 +11,7 @@ public sealed class WorldData
 {
     private readonly Dictionary<string, string> playerIdByToken = new(StringComparer.Ordinal);
     private int nextNumericId = 1000;
+    private WalletLedger? wallet;
 
     public required string BaseUrl { get; init; }
     public required DateTimeOffset StartedAt { get; init; }
@@ -29,6 +30,9 @@ public sealed class WorldData
     public List<JsonObject> Banners { get; } = [];
     public List<JsonObject> Notifications { get; } = [];
     public List<JsonObject> Transactions { get; } = [];
+
+    /// <summary>The only way balances change; each change adds a row to <see cref="Transactions"/>.</summary>
+    public WalletLedger Wallet => wallet ??= new WalletLedger(this);
     public Dictionary<string, ImagePlan> Images { get; } = new(StringComparer.Ordinal);
     public JsonObject Support { get; set; } = new();
 
@@ -116,5 +120,5 @@ public sealed class WorldData
         return Notifications.Where(n => n.Str("userId") is var owner && (owner == "*" || owner == id));
     }
 
-    public double TotalBalance(JsonObject player) => player.Num("cash") + player.Num("winCash") + player.Num("bonus");
+    public double TotalBalance(JsonObject player) => (double)WalletLedger.Total(player);
 }

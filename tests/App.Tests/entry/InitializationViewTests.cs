@@ -11,12 +11,12 @@ public sealed class InitializationViewTests
         var app = new AppTestHost();
         var view = app.Runtime.Scenes.Build(() =>
         {
-            var area = ThemeWidgets.Canvas("Progress");
+            var area = Widgets.Canvas("Progress");
             var v = area.AddComponent<InitializationView>();
             v.slider = StartupLook.ProgressBar(area, "Bar", 0, 0, 400, 30, Theme.Gold);
-            v.loadStatusLabel = ThemeWidgets.Text(area, "Label", "", 0, 40, 400, 40, 30, Color.White);
+            v.loadStatusLabel = Widgets.Text(area, "Label", "", 0, 40, 400, 40, 30, Color.White);
             v.SceneSlider = StartupLook.ProgressBar(area, "SceneBar", 0, 100, 400, 16, Theme.Green);
-            v.loadStatusLabelScene = ThemeWidgets.Text(area, "SceneLabel", "", 0, 120, 400, 40, 24, Color.White);
+            v.loadStatusLabelScene = Widgets.Text(area, "SceneLabel", "", 0, 120, 400, 40, 24, Color.White);
             v.SceneSlider.SceneObject.SetActive(false);
             return v;
         });

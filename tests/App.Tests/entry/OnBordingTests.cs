@@ -128,7 +128,7 @@ public sealed class OnBordingTests
     public void NoPages_LogsPageNotFound()
     {
         using var app = new AppTestHost();
-        var o = app.Runtime.Scenes.Build(() => ThemeWidgets.Canvas("Empty").AddComponent<OnBording>());
+        var o = app.Runtime.Scenes.Build(() => Widgets.Canvas("Empty").AddComponent<OnBording>());
         app.Host.Step();
 
         Assert.Contains(app.Logs, l => l.Level == LogLevel.Error && l.Message == "Page not found");

@@ -11,7 +11,7 @@ public sealed class ChoiceWidgetTests : IDisposable
     private readonly LobbyRig rig = new();
     private readonly SceneObject canvas;
 
-    public ChoiceWidgetTests() => canvas = rig.Runtime.Scenes.Build(() => ThemeWidgets.Canvas("Canvas"));
+    public ChoiceWidgetTests() => canvas = rig.Runtime.Scenes.Build(() => Widgets.Canvas("Canvas"));
 
     public void Dispose() => rig.Dispose();
 
@@ -19,9 +19,9 @@ public sealed class ChoiceWidgetTests : IDisposable
 
     private ColorSelectionButton Colour(string name, float left)
     {
-        var o = ThemeWidgets.At(canvas, name, left, 100, 100, 100);
+        var o = Place.At(canvas, name, left, 100, 100, 100);
         var button = o.AddComponent<Button>();
-        button.TargetGraphic = ThemeWidgets.Background(o, Color.White);
+        button.TargetGraphic = Widgets.Background(o, Color.White);
         var tick = new SceneObject("Tick", o);
         tick.SetActive(false);
         var choice = o.AddComponent<ColorSelectionButton>();
@@ -54,12 +54,12 @@ public sealed class ChoiceWidgetTests : IDisposable
     {
         var choice = Build(() =>
         {
-            var o = ThemeWidgets.At(canvas, "Four", 100, 400, 400, 100);
-            var bg = ThemeWidgets.Background(o, Color.Clear);
+            var o = Place.At(canvas, "Four", 100, 400, 400, 100);
+            var bg = Widgets.Background(o, Color.Clear);
             var b = o.AddComponent<Button>();
             b.TargetGraphic = bg;
             var c = o.AddComponent<PlayersSelectButton>();
-            (c.button, c.background, c.label) = (b, bg, ThemeWidgets.FillText(o, "Label", "4 Players", 30, Color.White));
+            (c.button, c.background, c.label) = (b, bg, Widgets.FillText(o, "Label", "4 Players", 30, Color.White));
             (c.activeBGColor, c.inactiveBGColor, c.activeLabelColor, c.inactiveLabelColor) = (Theme.Gold, Theme.Surface, Theme.TextOnGold, Theme.TextMuted);
             return c;
         });
@@ -91,7 +91,7 @@ public sealed class ChoiceWidgetTests : IDisposable
     public void Cell_WritesFeeAndPrize(double fee, double prize, string entry, string total, string first)
     {
         var cell = Build(() => LobbyLook.ContestCell(canvas));
-        cell.winLabel = Build(() => ThemeWidgets.Text(canvas, "Win", "", 0, 0, 100, 40, 20, Color.White));
+        cell.winLabel = Build(() => Widgets.Text(canvas, "Win", "", 0, 0, 100, 40, 20, Color.White));
 
         cell.UpdateData(new TournamentData { entryfee = fee, winningPrice = prize, maxPlayer = 4, onlinePlayer = 3 });
 
@@ -117,23 +117,23 @@ public sealed class ChoiceWidgetTests : IDisposable
     {
         return Build(() =>
         {
-            var bar = ThemeWidgets.At(canvas, "Bar", 0, 1000, 1080, 120);
+            var bar = Place.At(canvas, "Bar", 0, 1000, 1080, 120);
             var group = bar.AddComponent<ContestsTabGroup>();
             var pages = new List<SceneObject>();
             for (int i = 0; i < 3; i++)
             {
-                var tab = ThemeWidgets.At(bar, "Tab" + i, 360 * i, 0, 360, 120);
-                ThemeWidgets.Background(tab, Color.Clear);
+                var tab = Place.At(bar, "Tab" + i, 360 * i, 0, 360, 120);
+                Widgets.Background(tab, Color.Clear);
                 var button = tab.AddComponent<ContestsTabButton>();
                 button.tabBar = group;
-                button.label = ThemeWidgets.FillText(tab, "Label", "Tab " + i, 30, Color.Black);
+                button.label = Widgets.FillText(tab, "Label", "Tab " + i, 30, Color.Black);
                 (button.activeColor, button.inactiveColor) = (Theme.Gold, Theme.TextFaint);
                 group.tabs.Add(button);
-                var page = ThemeWidgets.At(canvas, "Page" + i, 0, 0, 1080, 900);
+                var page = Place.At(canvas, "Page" + i, 0, 0, 1080, 900);
                 group.pages.Add(new AnimatedView("Page" + i, page.Transform));
                 pages.Add(page);
             }
-            var marker = ThemeWidgets.At(bar, "Marker", 0, 110, 200, 10);
+            var marker = Place.At(bar, "Marker", 0, 110, 200, 10);
             group.marker = marker.Transform;
             return (group, pages);
         });

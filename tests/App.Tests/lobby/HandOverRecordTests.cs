@@ -30,8 +30,8 @@ public sealed class HandOverRecordTests : IDisposable
     {
         sheet = rig.Runtime.Scenes.Build(() =>
         {
-            var canvas = ThemeWidgets.Canvas("Canvas");
-            return ThemeWidgets.Fill(canvas, "LudoConfirmationPopoverView").AddComponent<LudoConfirmationPopoverView>();
+            var canvas = Widgets.Canvas("Canvas");
+            return Place.Fill(canvas, "LudoConfirmationPopoverView").AddComponent<LudoConfirmationPopoverView>();
         });
         rig.Runtime.SecurePreferences.SetString(Constants.KUserToken, Token);
         rig.Store.UserData = new UserData

@@ -19,7 +19,7 @@ public sealed class HeroBannerTests : IDisposable
     {
         this.fixture = fixture;
         rig = LobbyRig.SignedIn(fixture);
-        canvas = rig.Runtime.Scenes.Build(() => ThemeWidgets.Canvas("Canvas"));
+        canvas = rig.Runtime.Scenes.Build(() => Widgets.Canvas("Canvas"));
     }
 
     public void Dispose() => rig.Dispose();
@@ -27,15 +27,15 @@ public sealed class HeroBannerTests : IDisposable
     /// <summary>A carousel as the home page builds it; inactive until <see cref="Enable"/>.</summary>
     private HeroBannerController Carousel(Action<HeroBannerController>? setUp = null) => rig.Runtime.Scenes.Build(() =>
     {
-        var viewport = ThemeWidgets.At(canvas, "HeroBanners", 40, 200, LobbyLook.BannerWidth, LobbyLook.BannerHeight);
+        var viewport = Place.At(canvas, "HeroBanners", 40, 200, LobbyLook.BannerWidth, LobbyLook.BannerHeight);
         viewport.SetActive(false);
-        var strip = ThemeWidgets.Fill(viewport, "Strip");
+        var strip = Place.Fill(viewport, "Strip");
         var scroll = viewport.AddComponent<ScrollRect>();
         (scroll.Content, scroll.Viewport, scroll.Horizontal, scroll.Vertical) = (strip.Transform, viewport.Transform, false, false);
         var carousel = viewport.AddComponent<HeroBannerController>();
         carousel.scrollRect = scroll;
         carousel.bannerTemplate = LobbyLook.BannerTemplate;
-        carousel.loadingPlaceholder = ThemeWidgets.Fill(viewport, "Loading").AddComponent<Image>();
+        carousel.loadingPlaceholder = Place.Fill(viewport, "Loading").AddComponent<Image>();
         setUp?.Invoke(carousel);
         return carousel;
     });

@@ -164,7 +164,7 @@ public sealed class ModeLabelTests : IDisposable
     public ModeLabelTests()
     {
         sheet = rig.Runtime.Scenes.Build(() =>
-            ThemeWidgets.Fill(ThemeWidgets.Canvas("Canvas"), "LudoModesPopoverView").AddComponent<LudoModesPopoverView>());
+            PageBuilder.Build<LudoModesPopoverView>(Widgets.Canvas("Canvas")));
     }
 
     public void Dispose() => rig.Dispose();

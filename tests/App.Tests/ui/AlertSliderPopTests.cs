@@ -21,7 +21,7 @@ public class AlertSliderPopTests
     {
         using var ui = new UiHost();
 
-        var pop = ui.Build(() => ThemeWidgets.Fill(ThemeWidgets.Canvas("C"), "Bare").AddComponent<AlertSliderPop>());
+        var pop = ui.Build(() => Place.Fill(Widgets.Canvas("C"), "Bare").AddComponent<AlertSliderPop>());
 
         Assert.Contains("AlertSliderPop is missing required UI references!", ui.Logs);
         Assert.True(pop.SceneObject.ActiveSelf);
@@ -166,7 +166,7 @@ public class AlertSliderPopTests
     public void BackdropTap_WhileMatchFindingPageIsActive_GoesBackThreeTimes()
     {
         using var f = new PopoverStackFixture();
-        f.Ui.Build(() => ThemeWidgets.Fill(f.Root, AlertSliderPop.MatchFindingPageName));
+        f.Ui.Build(() => Place.Fill(f.Root, AlertSliderPop.MatchFindingPageName));
         f.Controller.Show(f.A);
         f.Sheet.Show("m", "OK", "");
         f.Controller.Show(f.Sheet);

@@ -14,7 +14,7 @@ public class DecorationTests : IDisposable
 
     private T Add<T>(Action<T>? setup = null, bool withImage = true) where T : Component, new() => ui.Build(() =>
     {
-        var o = ThemeWidgets.Centered(ThemeWidgets.Canvas("C"), "Deco", 200, 200);
+        var o = Place.Centered(Widgets.Canvas("C"), "Deco", 200, 200);
         if (withImage) o.AddComponent<Image>();
         var c = o.AddComponent<T>();
         setup?.Invoke(c);
@@ -89,7 +89,7 @@ public class DecorationTests : IDisposable
     {
         var replacer = ui.Build(() =>
         {
-            var o = ThemeWidgets.Centered(ThemeWidgets.Canvas("C"), "Text", 400, 100);
+            var o = Place.Centered(Widgets.Canvas("C"), "Text", 400, 100);
             o.AddComponent<Label>().Text = text;
             var r = o.AddComponent<TMPTagReplacer>();
             r.tags.Add(new TMPTags("A", "B"));
@@ -106,7 +106,7 @@ public class DecorationTests : IDisposable
     {
         var replacer = ui.Build(() =>
         {
-            var o = ThemeWidgets.Centered(ThemeWidgets.Canvas("C"), "Text", 400, 100);
+            var o = Place.Centered(Widgets.Canvas("C"), "Text", 400, 100);
             o.AddComponent<Label>().Text = "{GAME}";
             return o.AddComponent<TMPTagReplacer>();
         });
@@ -153,8 +153,8 @@ public class DecorationTests : IDisposable
     {
         var marquee = ui.Build(() =>
         {
-            var strip = ThemeWidgets.At(ThemeWidgets.Canvas("C"), "Ticker", 0, 0, 1000, 60);
-            var label = ThemeWidgets.At(strip, "Label", 0, 0, 300, 60).AddComponent<Label>();
+            var strip = Place.At(Widgets.Canvas("C"), "Ticker", 0, 0, 1000, 60);
+            var label = Place.At(strip, "Label", 0, 0, 300, 60).AddComponent<Label>();
             label.Transform.Pivot = new Vector2(0, 0.5f);
             label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(0, 0.5f);
             var m = strip.AddComponent<MarqueeAnim>();
@@ -263,7 +263,7 @@ public class DecorationTests : IDisposable
         int ended = 0;
         var video = ui.Build(() =>
         {
-            var o = ThemeWidgets.Centered(ThemeWidgets.Canvas("C"), "Video", 400, 300);
+            var o = Place.Centered(Widgets.Canvas("C"), "Video", 400, 300);
             var player = o.AddComponent<VideoPlayer>();
             player.targetImage = o.AddComponent<Image>();
             player.stillFrame = still;

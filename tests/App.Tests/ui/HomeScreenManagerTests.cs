@@ -16,7 +16,7 @@ public class HomeScreenManagerTests : IDisposable
     {
         watcher = ui.Build(() =>
         {
-            var w = ThemeWidgets.Canvas("Menu").AddComponent<HomeScreenManager>();
+            var w = Widgets.Canvas("Menu").AddComponent<HomeScreenManager>();
             w.probe = () => { probes++; return answer(); };
             return w;
         });

@@ -13,13 +13,13 @@ public class AdvancedInputFieldTests : IDisposable
     {
         field = ui.Build(() =>
         {
-            var root = ThemeWidgets.Canvas("C");
-            var box = ThemeWidgets.At(root, "Field", 100, 100, 800, 120);
-            ThemeWidgets.Background(box, Theme.SurfaceHigh);
+            var root = Widgets.Canvas("C");
+            var box = Place.At(root, "Field", 100, 100, 800, 120);
+            Widgets.Background(box, Theme.SurfaceHigh);
             var input = box.AddComponent<InputField>();
-            input.TextComponent = ThemeWidgets.FillText(box, "Text", "", 36, Theme.Text);
-            var icon = ThemeWidgets.At(root, "ErrorIcon", 900, 100, 60, 60);
-            var error = ThemeWidgets.Text(root, "ErrorText", "Invalid number", 100, 230, 800, 50, 28, Theme.Red);
+            input.TextComponent = Widgets.FillText(box, "Text", "", 36, Theme.Text);
+            var icon = Place.At(root, "ErrorIcon", 900, 100, 60, 60);
+            var error = Widgets.Text(root, "ErrorText", "Invalid number", 100, 230, 800, 50, 28, Theme.Red);
             var f = box.AddComponent<AdvancedInputField>();
             f.inputField = input;
             f.errorIcon = icon;
@@ -99,11 +99,11 @@ public class AdvanceTMPDropdownTests : IDisposable
     {
         picker = ui.Build(() =>
         {
-            var root = ThemeWidgets.Canvas("C");
-            var box = ThemeWidgets.At(root, "Dropdown", 100, 100, 800, 120);
-            ThemeWidgets.Background(box, Theme.SurfaceHigh);
+            var root = Widgets.Canvas("C");
+            var box = Place.At(root, "Dropdown", 100, 100, 800, 120);
+            Widgets.Background(box, Theme.SurfaceHigh);
             var dropdown = box.AddComponent<Dropdown>();
-            var error = ThemeWidgets.Text(root, "ErrorText", "Pick one", 100, 230, 800, 50, 28, Theme.Red);
+            var error = Widgets.Text(root, "ErrorText", "Pick one", 100, 230, 800, 50, 28, Theme.Red);
             var p = box.AddComponent<AdvanceTMPDropdown>();
             p.dropdown = dropdown;
             p.errorText = error;
@@ -158,11 +158,11 @@ public class MultiTextInputTests : IDisposable
     {
         otp = ui.Build(() =>
         {
-            var root = ThemeWidgets.Canvas("C");
-            var row = ThemeWidgets.At(root, "Otp", 100, 100, 880, 140);
+            var root = Widgets.Canvas("C");
+            var row = Place.At(root, "Otp", 100, 100, 880, 140);
             var m = row.AddComponent<MultiTextInput>();
-            for (int i = 0; i < 6; i++) m.inputFields.Add(ThemeWidgets.Text(row, "Box" + i, "", i * 150, 0, 130, 140, 48, Theme.Text));
-            m.errorText = ThemeWidgets.Text(root, "Error", "Wrong OTP", 100, 260, 880, 50, 28, Theme.Red);
+            for (int i = 0; i < 6; i++) m.inputFields.Add(Widgets.Text(row, "Box" + i, "", i * 150, 0, 130, 140, 48, Theme.Text));
+            m.errorText = Widgets.Text(root, "Error", "Wrong OTP", 100, 260, 880, 50, 28, Theme.Red);
             return m;
         });
         ui.Step();
@@ -256,9 +256,9 @@ public class PrimaryButtonTests : IDisposable
     {
         primary = ui.Build(() =>
         {
-            var root = ThemeWidgets.Canvas("C");
-            var button = ThemeWidgets.Button(root, "Pay", "Pay Now", 200, 400, 680, 120, ButtonStyle.Gold, out var label);
-            var spinner = ThemeWidgets.At(button.SceneObject, "Spinner", 300, 20, 80, 80).AddComponent<Image>();
+            var root = Widgets.Canvas("C");
+            var button = Widgets.Button(root, "Pay", "Pay Now", 200, 400, 680, 120, ButtonStyle.Gold, out var label);
+            var spinner = Place.At(button.SceneObject, "Spinner", 300, 20, 80, 80).AddComponent<Image>();
             var p = button.SceneObject.AddComponent<PrimaryButton>();
             p.button = button;
             p.text = label;

@@ -155,7 +155,7 @@ public class MainMenuControllerTests : IDisposable
     [Fact]
     public void MatchFindingPageActive_IgnoresTheBackAndResets()
     {
-        f.Ui.Build(() => ThemeWidgets.Fill(f.Root, AlertSliderPop.MatchFindingPageName));
+        f.Ui.Build(() => Place.Fill(f.Root, AlertSliderPop.MatchFindingPageName));
         GoToTab("Wallet");
 
         menu.OnBackButtonPressed();

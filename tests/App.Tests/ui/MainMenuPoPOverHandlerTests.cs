@@ -13,14 +13,14 @@ public class MainMenuPoPOverHandlerTests : IDisposable
     {
         bar = f.Ui.Build(() =>
         {
-            var strip = ThemeWidgets.TopBand(f.Root, "PanelBar", 150);
+            var strip = Place.TopBand(f.Root, "PanelBar", 150);
             var handler = strip.AddComponent<MainMenuPoPOverHandler>();
             handler.untabbedView = f.Views;
             handler.buttonPanels = Enumerable.Range(0, 4).Select(i =>
             {
-                var panel = ThemeWidgets.Fill(f.Root, "Panel" + i);
-                var button = ThemeWidgets.Button(strip, "Button" + i, "P" + i, i * 270, 0, 270, 150, ButtonStyle.Surface, out var label);
-                var icon = ThemeWidgets.Panel(button.SceneObject, "Icon", 10, 10, 40, 40, Theme.Gold);
+                var panel = Place.Fill(f.Root, "Panel" + i);
+                var button = Widgets.Button(strip, "Button" + i, "P" + i, i * 270, 0, 270, 150, ButtonStyle.Surface, out var label);
+                var icon = Widgets.Panel(button.SceneObject, "Icon", 10, 10, 40, 40, Theme.Gold);
                 return new MainMenuPoPOverHandler.ButtonPanel { button = button, panel = panel, text = label, icon = icon };
             }).ToArray();
             return handler;
@@ -90,7 +90,7 @@ public class MainMenuPoPOverHandlerTests : IDisposable
     [Fact]
     public void NavigateBack_PopsTheUntabbedHistoryFirst()
     {
-        var extra = f.Ui.Build(() => ThemeWidgets.Fill(f.Views, "Extra"));
+        var extra = f.Ui.Build(() => Place.Fill(f.Views, "Extra"));
         bar.RegisterUntabbedOpen(extra);
         bar.RegisterUntabbedOpen(extra);
         Assert.Single(bar.untabbedHistory);
@@ -130,7 +130,7 @@ public class MainMenuPoPOverHandlerTests : IDisposable
     {
         f.Ui.Tap(bar.buttonPanels[2].button!);
         f.Ui.Advance(0.35);
-        bar.RegisterUntabbedOpen(f.Ui.Build(() => ThemeWidgets.Fill(f.Views, "Extra")));
+        bar.RegisterUntabbedOpen(f.Ui.Build(() => Place.Fill(f.Views, "Extra")));
 
         bar.EscapeToHome();
 

@@ -10,8 +10,8 @@ internal sealed class PopoverStackFixture : IDisposable
         Ui = new UiHost();
         Ui.Build(() =>
         {
-            Root = ThemeWidgets.Canvas("Canvas");
-            Views = ThemeWidgets.Fill(Root, "Views");
+            Root = Widgets.Canvas("Canvas");
+            Views = Place.Fill(Root, "Views");
             A = MakeView("A");
             B = MakeView("B");
             C = MakeView("C");
@@ -39,7 +39,7 @@ internal sealed class PopoverStackFixture : IDisposable
 
     private RecordingView MakeView(string name)
     {
-        var o = ThemeWidgets.Fill(Views, name);
+        var o = Place.Fill(Views, name);
         var v = o.AddComponent<RecordingView>();
         v.Journal = Journal;
         return v;

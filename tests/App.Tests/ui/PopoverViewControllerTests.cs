@@ -143,7 +143,7 @@ public class PopoverViewControllerTests
     public void ShowWithArgs_ThatThrows_LeavesTheViewOffTheStack()
     {
         using var f = new PopoverStackFixture();
-        var strict = f.Ui.Build(() => ThemeWidgets.Fill(f.Views, "Strict").AddComponent<StrictArgsView>());
+        var strict = f.Ui.Build(() => Place.Fill(f.Views, "Strict").AddComponent<StrictArgsView>());
 
         var e = Assert.Throws<KeyNotFoundException>(() => f.Controller.Show(strict, PopoverArgs.Of((Constants.KGameMode, "x"))));
 

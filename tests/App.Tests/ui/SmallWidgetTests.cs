@@ -13,15 +13,15 @@ public class SmallWidgetTests : IDisposable
     {
         return ui.Build(() =>
         {
-            var root = ThemeWidgets.Canvas("C");
-            var o = ThemeWidgets.At(root, "Avatar", 100, 100, 200, 200);
+            var root = Widgets.Canvas("C");
+            var o = Place.At(root, "Avatar", 100, 100, 200, 200);
             var p = o.AddComponent<ProfilePhoto>();
-            p.backdrop = ThemeWidgets.Background(o, Theme.Surface, 100);
-            p.photo = ThemeWidgets.Fill(o, "Photo").AddComponent<Image>();
-            var tag = ThemeWidgets.At(root, "NameTag", 100, 310, 200, 50);
+            p.backdrop = Widgets.Background(o, Theme.Surface, 100);
+            p.photo = Place.Fill(o, "Photo").AddComponent<Image>();
+            var tag = Place.At(root, "NameTag", 100, 310, 200, 50);
             p.LabelObject = tag;
-            p.Label = ThemeWidgets.FillText(tag, "Name", "", 28, Theme.Text);
-            if (withScore) p.score = ThemeWidgets.Text(root, "Score", "", 100, 370, 200, 50, 28, Theme.Gold);
+            p.Label = Widgets.FillText(tag, "Name", "", 28, Theme.Text);
+            if (withScore) p.score = Widgets.Text(root, "Score", "", 100, 370, 200, 50, 28, Theme.Gold);
             return p;
         });
     }
@@ -62,7 +62,7 @@ public class SmallWidgetTests : IDisposable
         var off = new Sprite(new TestTexture(), name: "off");
         var toggle = ui.Build(() =>
         {
-            var b = ThemeWidgets.IconButton(ThemeWidgets.Canvas("C"), "Music", FontIcons.Music, 100, 100, 120, Theme.Surface, Theme.Text);
+            var b = Widgets.IconButton(Widgets.Canvas("C"), "Music", FontIcons.Music, 100, 100, 120, Theme.Surface, Theme.Text);
             var t = b.SceneObject.AddComponent<ToggleButton>();
             t.button = b;
             t.image = (Image)b.TargetGraphic!;
@@ -86,7 +86,7 @@ public class SmallWidgetTests : IDisposable
     [Fact]
     public void ToggleButton_MissingSprites_LogsBothWithItsObject()
     {
-        var toggle = ui.Build(() => ThemeWidgets.At(ThemeWidgets.Canvas("C"), "Bare", 0, 0, 10, 10).AddComponent<ToggleButton>());
+        var toggle = ui.Build(() => Place.At(Widgets.Canvas("C"), "Bare", 0, 0, 10, 10).AddComponent<ToggleButton>());
 
         var errors = ui.Host.LogLines.Where(l => l.Level == LogLevel.Error).ToList();
         Assert.Equal(new[] { "On Sprite Not Found.", "Off Sprite Not Found." }, errors.Select(e => e.Message));
@@ -99,8 +99,8 @@ public class SmallWidgetTests : IDisposable
         int clicks = 0;
         var watcher = ui.Build(() =>
         {
-            var o = ThemeWidgets.At(ThemeWidgets.Canvas("C"), "Message", 100, 100, 800, 120);
-            ThemeWidgets.Background(o, Theme.Surface);
+            var o = Place.At(Widgets.Canvas("C"), "Message", 100, 100, 800, 120);
+            Widgets.Background(o, Theme.Surface);
             return o.AddComponent<InputClickWatcher>();
         });
         watcher.onClick = () => clicks++;
@@ -119,7 +119,7 @@ public class SmallWidgetTests : IDisposable
     {
         float current = 0;
         var heights = new List<float>();
-        var watcher = ui.Build(() => ThemeWidgets.Canvas("C").AddComponent<MobileKeyboardWatcher>());
+        var watcher = ui.Build(() => Widgets.Canvas("C").AddComponent<MobileKeyboardWatcher>());
         watcher.heightSource = () => current;
         watcher.OnKeyboardHeightChanged.Add(heights.Add);
         ui.Step();
@@ -139,7 +139,7 @@ public class SmallWidgetTests : IDisposable
     public void KeyboardWatcher_ForceUpdate_RaisesTheLastHeightAgain()
     {
         var heights = new List<float>();
-        var watcher = ui.Build(() => ThemeWidgets.Canvas("C").AddComponent<MobileKeyboardWatcher>());
+        var watcher = ui.Build(() => Widgets.Canvas("C").AddComponent<MobileKeyboardWatcher>());
         watcher.heightSource = () => 300;
         watcher.OnKeyboardHeightChanged.Add(heights.Add);
         ui.Step();

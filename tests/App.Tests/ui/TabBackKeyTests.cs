@@ -49,7 +49,7 @@ public class TabBackKeyTests
     public void MatchFindingPageOnTop_EveryPressOnlyLogs()
     {
         using var f = new PopoverStackFixture(withTabGroup: true);
-        var page = f.Ui.Build(() => ThemeWidgets.Fill(f.Root, AlertSliderPop.MatchFindingPageName));
+        var page = f.Ui.Build(() => Place.Fill(f.Root, AlertSliderPop.MatchFindingPageName));
         f.Controller.Show(f.A);
         f.Tabs!.RegisterUntabbedOpen(page);
 
@@ -65,7 +65,7 @@ public class TabBackKeyTests
     public void ClosedScreen_FadesAndIsDeactivatedAfter02Seconds()
     {
         using var f = new PopoverStackFixture(withTabGroup: true);
-        var page = f.Ui.Build(() => ThemeWidgets.Fill(f.Root, "PlainScreen"));
+        var page = f.Ui.Build(() => Place.Fill(f.Root, "PlainScreen"));
         page.SetActive(false);
         f.Tabs!.RegisterUntabbedOpen(page);
         Assert.True(page.ActiveSelf);

@@ -16,27 +16,27 @@ internal static class TabFixture
 
     public static TabGroup BuildTabBar(SceneObject root, int count, out List<TestPage> pages, int startingPage = 1)
     {
-        var pagesRoot = ThemeWidgets.Fill(root, "Pages");
-        var bar = ThemeWidgets.BottomBand(root, "TabBar", 200);
+        var pagesRoot = Place.Fill(root, "Pages");
+        var bar = Place.BottomBand(root, "TabBar", 200);
         var group = bar.AddComponent<TabGroup>();
         group.startingPage = startingPage;
         pages = new List<TestPage>();
         float width = 1080f / count;
         for (int i = 0; i < count; i++)
         {
-            var pageObject = ThemeWidgets.Fill(pagesRoot, "Page" + i);
+            var pageObject = Place.Fill(pagesRoot, "Page" + i);
             var page = pageObject.AddComponent<TestPage>();
             page.TabBar = group;
-            var sub = ThemeWidgets.Fill(pageObject, "SubView" + i);
+            var sub = Place.Fill(pageObject, "SubView" + i);
             sub.SetActive(false);
             page.untabbedObjects.Add(sub);
             pages.Add(page);
             group.pages.Add(new AnimatedView(i.ToString(System.Globalization.CultureInfo.InvariantCulture), pageObject.Transform));
 
-            var tabObject = ThemeWidgets.At(bar, Names[i], i * width, 0, width, 200);
-            ThemeWidgets.Background(tabObject, Theme.Surface);
-            var bg = ThemeWidgets.Panel(tabObject, "Bg", 20, 20, width - 40, 160, Theme.GoldSoft);
-            var icon = ThemeWidgets.Icon(tabObject, "Icon", FontIcons.Home, width / 2 - 40, 40, 80, Theme.TextMuted);
+            var tabObject = Place.At(bar, Names[i], i * width, 0, width, 200);
+            Widgets.Background(tabObject, Theme.Surface);
+            var bg = Widgets.Panel(tabObject, "Bg", 20, 20, width - 40, 160, Theme.GoldSoft);
+            var icon = Widgets.Icon(tabObject, "Icon", FontIcons.Home, width / 2 - 40, 40, 80, Theme.TextMuted);
             var tab = tabObject.AddComponent<TabButton>();
             tab.tabBar = group;
             tab.bg = bg;

@@ -15,26 +15,26 @@ public class TabGroupLudoTests : IDisposable
     {
         ui.Build(() =>
         {
-            var root = ThemeWidgets.Canvas("Canvas");
-            var pagesRoot = ThemeWidgets.Fill(root, "Pages");
-            var strip = ThemeWidgets.TopBand(root, "Strip", 120);
+            var root = Widgets.Canvas("Canvas");
+            var pagesRoot = Place.Fill(root, "Pages");
+            var strip = Place.TopBand(root, "Strip", 120);
             bar = strip.AddComponent<TabGroupLudo>();
             bar.activeColor = Theme.Gold;
             bar.inactiveColor = Theme.TextFaint;
             for (int i = 0; i < 3; i++)
             {
-                var pageObject = ThemeWidgets.Fill(pagesRoot, "Page" + i);
+                var pageObject = Place.Fill(pagesRoot, "Page" + i);
                 var page = pageObject.AddComponent<TestPage>();
-                var sub = ThemeWidgets.Fill(pageObject, "Sub" + i);
+                var sub = Place.Fill(pageObject, "Sub" + i);
                 sub.SetActive(false);
                 page.untabbedObjects.Add(sub);
                 pages.Add(page);
                 bar.pages.Add(new AnimatedView(i.ToString(), pageObject.Transform));
-                var tabObject = ThemeWidgets.At(strip, "Tab" + i, i * 360, 0, 360, 120);
-                ThemeWidgets.Background(tabObject, Theme.Surface);
+                var tabObject = Place.At(strip, "Tab" + i, i * 360, 0, 360, 120);
+                Widgets.Background(tabObject, Theme.Surface);
                 var tab = tabObject.AddComponent<TabButtonLudo>();
                 tab.tabBar = bar;
-                tab.label = ThemeWidgets.FillText(tabObject, "Label", "Tab " + i, 30, Theme.Text);
+                tab.label = Widgets.FillText(tabObject, "Label", "Tab " + i, 30, Theme.Text);
                 bar.tabs.Add(tab);
             }
             return root;

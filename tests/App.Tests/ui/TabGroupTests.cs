@@ -16,7 +16,7 @@ public class TabGroupTests : IDisposable
     {
         ui.Build(() =>
         {
-            var root = ThemeWidgets.Canvas("Canvas");
+            var root = Widgets.Canvas("Canvas");
             bar = TabFixture.BuildTabBar(root, count, out pages, startingPage);
             return root;
         });
@@ -46,7 +46,7 @@ public class TabGroupTests : IDisposable
     {
         ui.Build(() =>
         {
-            var o = ThemeWidgets.Canvas("Canvas");
+            var o = Widgets.Canvas("Canvas");
             o.AddComponent<TabGroup>();
             return o;
         });
@@ -176,7 +176,7 @@ public class TabGroupTests : IDisposable
     public void Marker_FollowsTheSelectedTabInWorldX()
     {
         Build();
-        var marker = ui.Build(() => ThemeWidgets.At(bar.SceneObject, "Marker", 0, 0, 100, 10)).Transform;
+        var marker = ui.Build(() => Place.At(bar.SceneObject, "Marker", 0, 0, 100, 10)).Transform;
         bar.marker = marker;
         float startY = marker.Position.Y;
 
@@ -204,7 +204,7 @@ public class TabGroupTests : IDisposable
     public void BackKey_ClosesAllOpenSubViewsOfTheCurrentPage()
     {
         Build();
-        var second = ui.Build(() => ThemeWidgets.Fill(pages[0].SceneObject, "Second"));
+        var second = ui.Build(() => Place.Fill(pages[0].SceneObject, "Second"));
         pages[0].untabbedObjects.Add(second);
         pages[0].untabbedObjects[0].SetActive(true);
 
@@ -231,7 +231,7 @@ public class TabGroupTests : IDisposable
     public void CloseUntabbedWithDelay_FadesOver02SecondsThenDeactivatesAtFullAlpha()
     {
         Build();
-        var screen = ui.Build(() => ThemeWidgets.Fill(bar.SceneObject, "Screen"));
+        var screen = ui.Build(() => Place.Fill(bar.SceneObject, "Screen"));
         var group = screen.AddComponent<CanvasGroup>();
 
         bar.StartRoutine(bar.CloseUntabbedWithDelay(screen));

@@ -12,7 +12,7 @@ public class RectTransformExtensionsTests
         var ui = new UiHost(width, height);
         var rect = ui.Build(() =>
         {
-            var o = ThemeWidgets.Centered(ThemeWidgets.Canvas("C"), "Page", 200, 200, new Vector2(30, 40));
+            var o = Place.Centered(Widgets.Canvas("C"), "Page", 200, 200, new Vector2(30, 40));
             if (withGroup) o.AddComponent<CanvasGroup>().Alpha = 0.3f;
             return o.Transform;
         });
@@ -129,8 +129,8 @@ public class TabTransitionManagerTests : IDisposable
     {
         views = ui.Build(() =>
         {
-            var c = ThemeWidgets.Canvas("C");
-            return Enumerable.Range(0, 3).Select(i => new AnimatedView(i.ToString(), ThemeWidgets.Fill(c, "View" + i).Transform)).ToList();
+            var c = Widgets.Canvas("C");
+            return Enumerable.Range(0, 3).Select(i => new AnimatedView(i.ToString(), Place.Fill(c, "View" + i).Transform)).ToList();
         });
     }
 
@@ -228,8 +228,8 @@ public class ModalTransitionManagerTests : IDisposable
     {
         views = ui.Build(() =>
         {
-            var c = ThemeWidgets.Canvas("C");
-            return Enumerable.Range(0, 3).Select(i => new AnimatedView("v" + i, ThemeWidgets.Fill(c, "View" + i).Transform)).ToList();
+            var c = Widgets.Canvas("C");
+            return Enumerable.Range(0, 3).Select(i => new AnimatedView("v" + i, Place.Fill(c, "View" + i).Transform)).ToList();
         });
     }
 

@@ -30,7 +30,7 @@ internal sealed class UiHost : IDisposable
     public T Build<T>(Func<T> create) => Runtime.Scenes.Build(create);
 
     /// <summary>A root canvas built outside any scene load.</summary>
-    public SceneObject Canvas(string name = "Canvas") => Build(() => ThemeWidgets.Canvas(name));
+    public SceneObject Canvas(string name = "Canvas") => Build(() => Widgets.Canvas(name));
 
     public void Step() => Host.Step();
     public void Frames(int n) => Host.RunFrames(n);

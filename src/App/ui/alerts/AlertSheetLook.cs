@@ -14,31 +14,31 @@ internal static class AlertSheetLook
 
     public static AlertSheetParts Build(SceneObject parent)
     {
-        var backdrop = ThemeWidgets.Backdrop(parent, "Backdrop", Theme.Dim, out var backdropButton);
+        var backdrop = Widgets.Backdrop(parent, "Backdrop", Theme.Dim, out var backdropButton);
 
-        var drawer = ThemeWidgets.BottomBand(parent, "Drawer", DrawerHeight);
+        var drawer = Place.BottomBand(parent, "Drawer", DrawerHeight);
         // The sheet runs on below the drawer so its lower corners stay off screen.
         var sheet = new SceneObject("Sheet", drawer);
         sheet.Transform.Stretch(0, 0, 0, -80);
-        var sheetImage = ThemeWidgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        var sheetImage = Widgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
         // The sheet catches taps so they do not reach the backdrop under it.
         sheetImage.PointerMode = PointerMode.Blocks;
-        ThemeWidgets.Panel(drawer, "Handle", 480, 26, 120, 12, Theme.StrokeStrong, 6);
-        var badge = ThemeWidgets.Panel(drawer, "Badge", 476, 66, 128, 128, Theme.GoldSoft, 64, Theme.Gold, 4);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", FontIcons.CircleInfo, 0, 0, 128, Theme.Gold, 64);
+        Widgets.Panel(drawer, "Handle", 480, 26, 120, 12, Theme.StrokeStrong, 6);
+        var badge = Widgets.Panel(drawer, "Badge", 476, 66, 128, 128, Theme.GoldSoft, 64, Theme.Gold, 4);
+        Widgets.Icon(badge.SceneObject, "Icon", FontIcons.CircleInfo, 0, 0, 128, Theme.Gold, 64);
 
-        var label = ThemeWidgets.Text(drawer, "Title", "", 70, 214, 940, 176, Theme.BodySize + 4, Theme.Text, FontWeight.Bold,
+        var label = Widgets.Text(drawer, "Title", "", 70, 214, 940, 176, Theme.BodySize + 4, Theme.Text, FontWeight.Bold,
             TextAlignment.Center, wrap: true);
 
-        var row = ThemeWidgets.At(drawer, "Buttons", 70, 424, 940, Theme.ButtonHeight);
+        var row = Place.At(drawer, "Buttons", 70, 424, 940, Theme.ButtonHeight);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 32;
         layout.ControlChildWidth = true;
         layout.ControlChildHeight = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
-        var secondary = ThemeWidgets.Button(row, "SecondaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Outline, out var secondaryLabel);
-        var primary = ThemeWidgets.Button(row, "PrimaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Gold, out var primaryLabel);
+        var secondary = Widgets.Button(row, "SecondaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Outline, out var secondaryLabel);
+        var primary = Widgets.Button(row, "PrimaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Gold, out var primaryLabel);
         foreach (var b in new[] { secondary, primary })
         {
             var element = b.SceneObject.AddComponent<LayoutElement>();
@@ -51,7 +51,7 @@ internal static class AlertSheetLook
     /// <summary>The parts wired into a <see cref="AlertSliderPop"/>.</summary>
     public static AlertSliderPop BuildPop(SceneObject parent)
     {
-        var o = ThemeWidgets.Fill(parent, "AlertSliderPop");
+        var o = Place.Fill(parent, "AlertSliderPop");
         var p = Build(o);
         var pop = o.AddComponent<AlertSliderPop>();
         pop.backdrop = p.Backdrop;

@@ -24,7 +24,7 @@ public static class UiTemplates
 
     public static SceneObject BuildAlertCanvas(SceneObject? parent)
     {
-        var root = ThemeWidgets.Canvas(AlertSlider.TemplateName, Theme.AlertSortOrder, parent);
+        var root = Widgets.Canvas(AlertSlider.TemplateName, Theme.AlertSortOrder, parent);
         var p = AlertSheetLook.Build(root);
         var slider = root.AddComponent<AlertSlider>();
         slider.backdrop = p.Backdrop;
@@ -40,25 +40,25 @@ public static class UiTemplates
 
     public static SceneObject BuildLoaderCanvas(SceneObject? parent)
     {
-        var root = ThemeWidgets.Canvas(Loader.TemplateName, Theme.LoaderSortOrder, parent);
+        var root = Widgets.Canvas(Loader.TemplateName, Theme.LoaderSortOrder, parent);
         var group = root.AddComponent<CanvasGroup>();
-        var overlay = ThemeWidgets.Fill(root, "Overlay").AddComponent<Image>();
+        var overlay = Place.Fill(root, "Overlay").AddComponent<Image>();
         overlay.Color = new Color(0.03f, 0.01f, 0.09f, 0.78f);
-        var card = ThemeWidgets.Centered(root, "Card", 300, 300, new Vector2(0, 60));
-        ThemeWidgets.Background(card, Theme.Surface, 60, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
-        var track = ThemeWidgets.Centered(card, "Track", 170, 170).AddComponent<Image>();
+        var card = Place.Centered(root, "Card", 300, 300, new Vector2(0, 60));
+        Widgets.Background(card, Theme.Surface, 60, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
+        var track = Place.Centered(card, "Track", 170, 170).AddComponent<Image>();
         track.Type = ImageType.Filled;
         track.RingThickness = 16;
         track.Color = new Color(1, 1, 1, 0.10f);
         track.PointerMode = PointerMode.Ignores;
-        var spinner = ThemeWidgets.Centered(card, "Spinner", 170, 170).AddComponent<Image>();
+        var spinner = Place.Centered(card, "Spinner", 170, 170).AddComponent<Image>();
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.72f;
         spinner.RingThickness = 16;
         spinner.Color = Theme.Gold;
         spinner.PointerMode = PointerMode.Ignores;
         spinner.SceneObject.AddComponent<SimpleSpinner>().RainbowSaturation = 0.55f;
-        var status = ThemeWidgets.StyleText(ThemeWidgets.Centered(root, "Status", 900, 160, new Vector2(0, -220)).AddComponent<Label>(),
+        var status = Widgets.StyleText(Place.Centered(root, "Status", 900, 160, new Vector2(0, -220)).AddComponent<Label>(),
             "", Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Center, wrap: true);
         var view = root.AddComponent<SpinnerView>();
         view.canvasGroup = group;
@@ -69,19 +69,19 @@ public static class UiTemplates
     public static SceneObject BuildRetryPopup<T>(SceneObject? parent, string title, string message, string glyph) where T : RetryPopup, new()
     {
         string name = typeof(T) == typeof(NoInternetView) ? NoInternetView.TemplateName : PopupControls.TemplateName;
-        var root = ThemeWidgets.Canvas(name, Theme.RetryPopupSortOrder, parent);
-        var overlay = ThemeWidgets.Fill(root, "Overlay").AddComponent<Image>();
+        var root = Widgets.Canvas(name, Theme.RetryPopupSortOrder, parent);
+        var overlay = Place.Fill(root, "Overlay").AddComponent<Image>();
         overlay.Color = Theme.Dim;
 
-        var popup = ThemeWidgets.Centered(root, "Popup", 900, 800);
-        ThemeWidgets.Background(popup, Theme.Surface, 56, Theme.StrokeStrong, 3);
-        var badge = ThemeWidgets.Panel(popup, "Badge", 370, 70, 160, 160, new Color(1f, 0.35f, 0.43f, 0.16f), 80, Theme.Red, 4);
-        ThemeWidgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 160, Theme.Red, 76);
-        ThemeWidgets.Text(popup, "Title", title, 60, 270, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        ThemeWidgets.Text(popup, "Message", message, 80, 360, 740, 150, Theme.CaptionSize + 2, Theme.TextMuted, FontWeight.Regular,
+        var popup = Place.Centered(root, "Popup", 900, 800);
+        Widgets.Background(popup, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        var badge = Widgets.Panel(popup, "Badge", 370, 70, 160, 160, new Color(1f, 0.35f, 0.43f, 0.16f), 80, Theme.Red, 4);
+        Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 160, Theme.Red, 76);
+        Widgets.Text(popup, "Title", title, 60, 270, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(popup, "Message", message, 80, 360, 740, 150, Theme.CaptionSize + 2, Theme.TextMuted, FontWeight.Regular,
             TextAlignment.Center, wrap: true);
-        var retry = ThemeWidgets.Button(popup, "RetryButton", "Retry", 180, 570, 540, Theme.ButtonHeight, ButtonStyle.Green, glyph: FontIcons.Refresh);
-        var spinner = ThemeWidgets.At(popup, "Spinner", 390, 569, 120, 120).AddComponent<Image>();
+        var retry = Widgets.Button(popup, "RetryButton", "Retry", 180, 570, 540, Theme.ButtonHeight, ButtonStyle.Green, glyph: FontIcons.Refresh);
+        var spinner = Place.At(popup, "Spinner", 390, 569, 120, 120).AddComponent<Image>();
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.7f;
         spinner.RingThickness = 12;
