@@ -21,7 +21,7 @@ public sealed class AvatarButton : Component
 
     public void UpdateData()
     {
-        var helper = ProfilePhotoHelper.Instance;
+        var helper = SceneServices.Avatars;
         data = new ProfileData
         {
             photo = helper?.GetProfileSprite(photoIndex),
@@ -35,4 +35,12 @@ public sealed class AvatarButton : Component
     public void Select() => selectedObj?.SetActive(true);
 
     public void Deselect() => selectedObj?.SetActive(false);
+}
+
+/// <summary>Finds the scene's services without the error log of their own look-up, for pages that work without them.</summary>
+internal static class SceneServices
+{
+    public static ProfilePhotoHelper? Avatars => EngineRuntime.Current.FindFirst<ProfilePhotoHelper>(includeInactive: true);
+
+    public static AudioManager? Audio => EngineRuntime.Current.FindFirst<AudioManager>(includeInactive: true);
 }

@@ -120,7 +120,7 @@ public static class AvatarIndices
 {
     public static bool AreValid(int photo, int backdrop)
     {
-        var helper = ProfilePhotoHelper.Instance;
+        var helper = SceneServices.Avatars;
         if (helper is null) return false;
         return photo >= 0 && photo < helper.sprites.Count && backdrop >= 0 && backdrop < helper.colors.Count;
     }

@@ -72,7 +72,7 @@ public class EditProfilePopoverView : LeftPopoverPage
 
     public void LoadProfileData()
     {
-        var helper = ProfilePhotoHelper.Instance;
+        var helper = SceneServices.Avatars;
         if (helper is null) return;
         for (int i = 0; i < profileButtons.Count; i++)
         {
@@ -87,7 +87,7 @@ public class EditProfilePopoverView : LeftPopoverPage
         foreach (var b in profileButtons) if (b != cell) b.Deselect();
         cell.MarkSelect();
         profilePhotoIndex = profileButtons.IndexOf(cell);
-        profilePhoto?.UpdatePhoto(ProfilePhotoHelper.Instance?.GetProfileSprite(profilePhotoIndex));
+        profilePhoto?.UpdatePhoto(SceneServices.Avatars?.GetProfileSprite(profilePhotoIndex));
     }
 
     public void OnBackdropButtonClicked(EditProfilePhotoButton cell)
@@ -95,7 +95,7 @@ public class EditProfilePopoverView : LeftPopoverPage
         foreach (var b in backdropButtons) if (b != cell) b.Deselect();
         cell.MarkSelect();
         backdropIndex = backdropButtons.IndexOf(cell);
-        var colour = ProfilePhotoHelper.Instance?.GetBackdropColor(backdropIndex) ?? Color.White;
+        var colour = SceneServices.Avatars?.GetBackdropColor(backdropIndex) ?? Color.White;
         profilePhoto?.UpdateBackdrop(colour);
         foreach (var b in profileButtons) b.UpdateBackdrop(colour);
     }

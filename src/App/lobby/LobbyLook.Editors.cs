@@ -24,8 +24,8 @@ internal static partial class LobbyLook
         var grid = list.AddComponent<GridLayoutGroup>();
         grid.CellSize = new System.Numerics.Vector2(230, 230);
         grid.Spacing = new System.Numerics.Vector2(26, 26);
-        int count = ProfilePhotoHelper.Instance?.sprites.Count ?? StartupAvatars.Count;
-        int colours = ProfilePhotoHelper.Instance?.colors.Count ?? 8;
+        int count = SceneServices.Avatars?.sprites.Count ?? StartupAvatars.Count;
+        int colours = SceneServices.Avatars?.colors.Count ?? 8;
         for (int i = 0; i < count; i++) page.avatarButtons.Add(AvatarCell(list, i, i % Math.Max(1, colours)));
         page.doneButton = LoginScene.PrimaryButton(o, "Done", "Done", 40, 1740, 1000, ButtonStyle.Gold);
     }
@@ -68,8 +68,8 @@ internal static partial class LobbyLook
         group.pages.Add(new AnimatedView("Backdrops", backs.Transform));
         group.tabs.Add(TabButton(strip, group, "PhotoTab", FontIcons.Smile, "Photo", 0));
         group.tabs.Add(TabButton(strip, group, "BackdropTab", FontIcons.Image, "Backdrop", 500));
-        int count = ProfilePhotoHelper.Instance?.sprites.Count ?? StartupAvatars.Count;
-        int colours = ProfilePhotoHelper.Instance?.colors.Count ?? 8;
+        int count = SceneServices.Avatars?.sprites.Count ?? StartupAvatars.Count;
+        int colours = SceneServices.Avatars?.colors.Count ?? 8;
         for (int i = 0; i < count; i++) page.profileButtons.Add(PhotoCell(photos, "Photo" + i, i, true));
         for (int i = 0; i < colours; i++) page.backdropButtons.Add(PhotoCell(backs, "Backdrop" + i, i, false));
         page.nextButton = Widgets.Button(step1, "Next", "Next", 40, 1200, 1000, Theme.ButtonHeight, ButtonStyle.Gold);

@@ -28,6 +28,10 @@ internal static partial class LobbyLook
         var edit = Widgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Theme.Surface, Theme.Gold);
         wiring.On(edit, v => v.Show(v.editProfilePopover));
         var view = Widgets.IconButton(head, "View", FontIcons.UserCircle, 880, 140, 80, Theme.Surface, Theme.Gold);
+        var rate = Widgets.Panel(head, "WinRateChip", 260, 214, 300, 56, Theme.GoldSoft, 28).SceneObject;
+        Widgets.Icon(rate, "Icon", FontIcons.Trophy, 14, 8, 40, Theme.Gold, 24);
+        wiring.WinRate = Widgets.Text(rate, "WinRate", "0%", 62, 0, 90, 56, Theme.SmallSize + 2, Theme.Gold, FontWeight.Bold);
+        Widgets.Text(rate, "Caption", "win rate", 150, 0, 140, 56, Theme.SmallSize, Theme.TextMuted);
         wiring.On(view, v => v.Show(v.profilePopoverView));
 
         var stats = new (string Caption, Color Colour, Action<Label> Assign)[]

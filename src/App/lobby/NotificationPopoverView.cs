@@ -110,7 +110,7 @@ public class NotificationPopoverView : LeftPopoverPage
         }
         var message = string.IsNullOrEmpty(reply?.message) ? "Something went wrong" : reply.message;
         Runtime.Platform.ShowToast(message);
-        Runtime.Log.Error("Notification Error: " + message);
+        Runtime.Log.Warning("Notification Error: " + message);
         nothing?.SetActive(true);
     }
 

@@ -114,9 +114,9 @@ public class ProfileController : PageController
         if (label is not null) label.Text = text;
     }
 
-    public void OnSoundEffectToggleClicked(bool on) => AudioManager.Instance?.SetSFX(on);
-    public void OnMusicToggleClicked(bool on) => AudioManager.Instance?.SetMusic(on);
-    public void OnVibrationToggleClicked(bool on) => AudioManager.Instance?.SetVibration(on);
+    public void OnSoundEffectToggleClicked(bool on) => SceneServices.Audio?.SetSFX(on);
+    public void OnMusicToggleClicked(bool on) => SceneServices.Audio?.SetMusic(on);
+    public void OnVibrationToggleClicked(bool on) => SceneServices.Audio?.SetVibration(on);
 
     public void onHelpButtonPressed() => Runtime.Platform.OpenUrl(Constants.SiteURL);
     public void onAboutButtonPressed() => Runtime.Platform.OpenUrl(Constants.AboutUrl);

@@ -39,7 +39,7 @@ public class SettingsPopoverView : LeftPopoverPage
             if (companyName is not null) companyName.Text = companyName.Text.Replace(CompanyPlaceholder, Constants.CompanyName, StringComparison.Ordinal);
         }
         base.Show();
-        var audio = AudioManager.Instance;
+        var audio = SceneServices.Audio;
         musicToggleBtn?.updateButton(audio?.isMusicOn ?? false);
         soundEffectToggleBtn?.updateButton(audio?.isSfxOn ?? false);
     }
@@ -47,9 +47,9 @@ public class SettingsPopoverView : LeftPopoverPage
     public override void OnFocus(bool dataUpdated) =>
         Runtime.Log.Info("Focused Back. Data Update : " + (dataUpdated ? "True" : "False"));
 
-    public void onMusicToggleClicked() => AudioManager.Instance?.ToggleMusic();
+    public void onMusicToggleClicked() => SceneServices.Audio?.ToggleMusic();
 
-    public void onSoundEffectToggleClicked() => AudioManager.Instance?.ToggleSFX();
+    public void onSoundEffectToggleClicked() => SceneServices.Audio?.ToggleSFX();
 
     public void onHelpButtonPressed() => Runtime.Platform.OpenUrl(Constants.contactWA);
 
