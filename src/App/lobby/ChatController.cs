@@ -77,7 +77,7 @@ public sealed class ChatController : Component
             var kind = ChatDates.KindOf(url);
             if (kind is null) continue;
             var item = attachmentTemplate(container, kind);
-            if (kind == "image") LoadPicture(item, url);
+            if (kind == "image") _ = LoadPicture(item, url);
             else if (item.GetComponent<Button>() is { } button) button.Clicked.Add(() => OpenOutside(url));
         }
     }
@@ -93,7 +93,7 @@ public sealed class ChatController : Component
         Runtime.Platform.OpenUrl(url);
     }
 
-    private async void LoadPicture(SceneObject item, string url)
+    private async Task LoadPicture(SceneObject item, string url)
     {
         var image = item.GetComponent<Image>();
         var result = await ImageDownload.GetAsync(url, null);

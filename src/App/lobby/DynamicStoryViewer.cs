@@ -53,11 +53,11 @@ public sealed class DynamicStoryViewer : Component
         for (int i = 0; i < progressBars.Count; i++) progressBars[i].FillAmount = i < currentIndex ? 1 : 0;
         int token = ++storyToken;
         var story = stories[currentIndex];
-        if (story.IsVideo) PlayVideo(story, token);
-        else ShowPicture(story, token);
+        // Not awaited: a newer story simply outdates the token, and nothing waits on a download.
+        _ = story.IsVideo ? PlayVideo(story, token) : ShowPicture(story, token);
     }
 
-    private async void ShowPicture(StoryItem story, int token)
+    private async Task ShowPicture(StoryItem story, int token)
     {
         imageDisplay?.SceneObject.SetActive(true);
         videoDisplay?.SceneObject.SetActive(false);
@@ -72,7 +72,7 @@ public sealed class DynamicStoryViewer : Component
         if (imageDisplay is not null) imageDisplay.Sprite = result.Sprite;
     }
 
-    private async void PlayVideo(StoryItem story, int token)
+    private async Task PlayVideo(StoryItem story, int token)
     {
         imageDisplay?.SceneObject.SetActive(false);
         videoDisplay?.SceneObject.SetActive(true);

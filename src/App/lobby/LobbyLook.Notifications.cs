@@ -30,6 +30,8 @@ internal static partial class LobbyLook
     internal static DynamicStoryViewer StoryViewer(SceneObject parent, int bars)
     {
         var o = Place.Fill(parent, "StoryViewer");
+        // Closed until a story list opens it, so the viewer wakes with its references set.
+        o.SetActive(false);
         Widgets.Background(o, Color.Black);
         var picture = Place.Fill(o, "Picture", 0, 0, 260, 200).AddComponent<Image>();
         picture.PreserveAspect = true;
