@@ -32,6 +32,8 @@ public class EditAvatarPopoverView : LeftPopoverPage
         }
         DeselectAll();
         if (selectedButton is not null) OnAvatarButtonSelected(selectedButton);
+        // Until a cell is chosen the preview shows the avatar the player has now.
+        else if (UserDataContext.HasInstance) displayPhoto?.UpdateData(UserDataContext.Instance.profileData);
         base.Show();
     }
 

@@ -17,7 +17,9 @@ internal static partial class LobbyLook
     {
         var o = frame.Content;
         var hero = Card(o, "Preview", 40, 200, 1000, 330);
-        page.displayPhoto = Avatar(hero, "DisplayPhoto", 400, 45, 240);
+        page.displayPhoto = Avatar(hero, "DisplayPhoto", 80, 45, 240);
+        Widgets.Text(hero, "Caption", "Pick your avatar", 380, 100, 580, 60, Theme.HeadingSize - 4, Theme.Text, FontWeight.Bold);
+        Widgets.Text(hero, "Sub", "Tap one below, then Done to save it.", 380, 170, 580, 50, Theme.CaptionSize - 2, Theme.TextMuted);
         var scroll = Widgets.VerticalList(o, "Grid", 40, 570, 1000, 1130, 0, out var list);
         page.scroll = scroll;
         list.Runtime.DestroyImmediate(list.GetComponent<VerticalLayoutGroup>());
@@ -120,6 +122,9 @@ internal static partial class LobbyLook
         var hero = Card(o, "PhotoCard", 40, 200, 1000, 520);
         page.profilePhoto = Avatar(hero, "Current", 60, 60, 220);
         Widgets.Text(hero, "CurrentCaption", "Current", 60, 290, 220, 40, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+        var slot = Widgets.Panel(hero, "NewPhotoSlot", 720, 60, 220, 220, Theme.SurfaceLow, 110, Theme.StrokeStrong, 3).SceneObject;
+        Widgets.Icon(slot, "Glyph", FontIcons.Camera, 0, 50, 220, Theme.TextFaint, 56);
+        Widgets.Text(slot, "Caption", "New photo", 0, 130, 220, 40, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
         var picked = Place.At(hero, "Picked", 720, 60, 220, 220);
         Widgets.Background(picked, Theme.SurfaceLow, 110, Theme.Gold, 5);
         page.imageContainer = Place.Fill(picked, "Image", 10, 10, 10, 10).AddComponent<Image>();
