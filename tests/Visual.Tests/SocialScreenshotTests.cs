@@ -27,21 +27,21 @@ public sealed class SocialScreenshotTests : IAsyncLifetime
     // A point (in the 540 x 960 window) per screen that shows a known colour when the screen is right.
     public static TheoryData<string, string, string> Screens => new()
     {
-        { "lobby-profile-tab.png", "tab:Profile", "" },
+        { "lobby-profile-tab.png", "tab:Profile", "470,569,green" },
         { "lobby-profile-view.png", "profilePopoverView", "" },
         { "lobby-profile-edit.png", "editProfilePopover", "" },
         { "lobby-profile-avatar.png", "editAvatarPopoverView", "" },
         { "lobby-profile-editor.png", "EditProfilePopover", "" },
         { "lobby-profile-name.png", "addNamePopover", "" },
-        { "lobby-chat-conversation.png", "ChatDialogConroller", "" },
-        { "lobby-history-played.png", "allGameHistoryPopover", "" },
+        { "lobby-chat-conversation.png", "ChatDialogConroller", "464,853,gold" },
+        { "lobby-history-played.png", "allGameHistoryPopover", "150,127,gold" },
         { "lobby-notifications-list.png", "notificationPopover", "" },
-        { "lobby-story.png", "notificationPopover,stories", "" },
+        { "lobby-story.png", "notificationPopover,stories", "270,900,dark" },
         { "lobby-settings-page.png", "SettingsPopover", "" },
         { "lobby-settings-about.png", "aboutPopover", "" },
         { "lobby-settings-language.png", "ChangeLanguagePopover", "" },
         { "lobby-help.png", "helpAndDeckPopoverView", "" },
-        { "lobby-refer.png", "referTabControllerPopoverView", "" },
+        { "lobby-refer.png", "referTabControllerPopoverView", "270,569,green" },
         { "lobby-passandplay.png", "passAndPlayManager", "" },
     };
 

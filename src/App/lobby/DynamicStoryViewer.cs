@@ -41,6 +41,8 @@ public sealed class DynamicStoryViewer : Component
     {
         stories = incomingStories ?? new();
         currentIndex = 0;
+        // A bar per story: spare bars stay out of sight.
+        for (int i = 0; i < progressBars.Count; i++) progressBars[i].SceneObject.Parent?.SetActive(i < stories.Count);
         LoadCurrentStory();
     }
 

@@ -23,6 +23,8 @@ public class HelpAndDeckPopoverView : LeftPopoverPage
     public Label? emailText;
     public Label? MobileNumberText;
     public Label? telegramText;
+    /// <summary>The WhatsApp row's line: the chat goes to the support number.</summary>
+    public Label? whatsappText;
 
     public override string Title => "Help & Support";
 
@@ -71,6 +73,7 @@ public class HelpAndDeckPopoverView : LeftPopoverPage
     {
         if (emailText is not null) emailText.Text = Shown(SupportEmail);
         if (MobileNumberText is not null) MobileNumberText.Text = Shown(SupportNumber);
+        if (whatsappText is not null) whatsappText.Text = Shown(SupportNumber);
         if (telegramText is not null) telegramText.Text = Shown(TelegramHandle);
     }
 

@@ -105,11 +105,11 @@ internal static partial class LobbyLook
         img.PreserveAspect = true;
         img.Enabled = false;
         if (!own) Widgets.Icon(pic, "Glyph", FontIcons.Headset, 0, 0, 90, Color.White, 40);
-        var name = Widgets.Text(bubble, "Name", "", 30, 18, 420, 44, Theme.SmallSize + 1, own ? Theme.Gold : Theme.Cyan, FontWeight.Bold);
+        var name = Widgets.Text(bubble, "Name", "", 30, 18, 330, 44, Theme.SmallSize + 1, own ? Theme.Gold : Theme.Cyan, FontWeight.Bold);
         var time = Widgets.Text(bubble, "Time", "", 300, 20, BubbleWidth - 330, 40, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular,
             TextAlignment.Right);
         var message = Widgets.Text(bubble, "Message", "", 30, 70, BubbleWidth - 60, 60, Theme.CaptionSize, Theme.Text, wrap: true);
-        var visitor = Widgets.Icon(bubble, "VisitorIcon", FontIcons.User, BubbleWidth - 70, 80, 44, Theme.TextFaint, 24).SceneObject;
+        var visitor = Widgets.Icon(bubble, "VisitorIcon", FontIcons.User, 360, 18, 44, Theme.TextFaint, 24).SceneObject;
         var container = Place.At(bubble, "AttachmentContainer", 30, 140, BubbleWidth - 60, 260);
         var stack = container.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 12;

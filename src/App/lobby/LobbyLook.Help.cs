@@ -13,7 +13,7 @@ internal static partial class LobbyLook
         Widgets.Text(hero, "Sub", "Reach our support team any time, day or night.", 250, 150, 700, 90, Theme.CaptionSize, Theme.TextMuted, wrap: true);
 
         page.callButton = ContactRow(o, "Call", FontIcons.Phone, "Call us", Theme.Green, 540, out var number);
-        page.whatsappButton = ContactRow(o, "WhatsApp", FontIcons.Comments, "WhatsApp", Theme.Green, 720, out _);
+        page.whatsappButton = ContactRow(o, "WhatsApp", FontIcons.Comments, "WhatsApp", Theme.Green, 720, out page.whatsappText);
         page.emailButton = ContactRow(o, "Email", FontIcons.Envelope, "E-mail", Theme.Cyan, 900, out var email);
         page.telegramButton = ContactRow(o, "Telegram", FontIcons.PaperPlane, "Telegram", Theme.Blue, 1080, out var telegram);
         page.ticketButton = ContactRow(o, "Ticket", FontIcons.Ticket, "Raise a ticket", Theme.Gold, 1260, out var ticket);

@@ -78,7 +78,8 @@ internal static partial class LobbyLook
         page.links.Add((LinkRow(o, "Site", FontIcons.Share, "Our website", 960, Theme.Gold), Constants.SiteURL));
     }
 
-    internal static readonly string[] Languages = { "English", "हिन्दी", "বাংলা", "தமிழ்", "తెలుగు", "मराठी" };
+    // Written in Latin letters: the app's fonts carry no Indic scripts yet.
+    internal static readonly string[] Languages = { "English", "Hindi", "Bengali", "Tamil", "Telugu", "Marathi" };
 
     internal static void BuildLanguage(ChangeLanguagePopoverView page, PageFrame frame)
     {
@@ -93,6 +94,7 @@ internal static partial class LobbyLook
                 var tick = Widgets.Panel(row.SceneObject, "Tick", 890, 35, 60, 60, Theme.Gold, 30).SceneObject;
                 Widgets.Icon(tick, "Glyph", FontIcons.Check, 0, 0, 60, Theme.TextOnGold, 30);
             }
+            else Widgets.Tag(row.SceneObject, "Soon", "Soon", 830, 43, Theme.SurfaceLow, Theme.TextMuted);
             page.languageButtons.Add(row);
         }
         page.errorLabel = Widgets.Text(o, "ComingSoon", "More languages are coming soon", 0, 1130, 1080, 50, Theme.CaptionSize, Theme.Gold,

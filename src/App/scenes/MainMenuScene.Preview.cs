@@ -6,7 +6,7 @@ namespace Tavrolix.App;
 /// Opens screens of the main menu at start, from the setting "MainMenuPreview", for screenshots and
 /// design reviews: a comma-separated list of steps, run in order, each one of "tab:NAME" (selects a
 /// tab), "alert" (the alert page with a sample message), "quit" (the back button's quit question),
-/// "loader" (the busy indicator with a status text), "stories" (the notification stories) or
+/// "loader" (the busy indicator with a status text), "stories" (the notification stories, held on the first) or
 /// the name of a page property of <see cref="PopoverViewController"/> (opens that page).
 /// </summary>
 public sealed class MainMenuPreview : Component
@@ -67,7 +67,12 @@ public sealed class MainMenuPreview : Component
 
     private void OpenStoriesOnceLoaded(NotificationPopoverView page, int triesLeft)
     {
-        if (page.stories.Count > 0 || triesLeft <= 0) page.OpenStories();
+        if (page.stories.Count > 0 || triesLeft <= 0)
+        {
+            page.OpenStories();
+            // Held on the first story, so a slow capture still finds it on screen.
+            page.storyViewer?.Pause();
+        }
         else Runtime.Scheduler.Delay(0.2, () => OpenStoriesOnceLoaded(page, triesLeft - 1), this, "preview");
     }
 
