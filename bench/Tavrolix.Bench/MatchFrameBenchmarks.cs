@@ -101,7 +101,7 @@ internal static class MatchBench
     {
         var host = new HeadlessHost(1080, 1920, settings: new DeploymentSettings((MatchSettings.GameServerUrlKey, "ws://127.0.0.1:9")));
         host.Renderer.Record = false;
-        host.Runtime.Preferences.SetString(QVRSDK.QVRGameManager.TournamentDataKey, HandOver("DICE", Players[0]));
+        host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, HandOver("DICE", Players[0]));
         MatchSceneContext? context = null;
         host.Runtime.Scenes.Register(MatchScenes.SceneName, _ => context = MatchScenes.Build(host.Runtime));
         host.LoadScene(MatchScenes.SceneName);

@@ -13,5 +13,7 @@ public static class AppScenes
         MainMenuScene.Register(runtime);
         StartupScene.Register(runtime);
         LoginScene.Register(runtime);
+        PassAndPlayScene.Register(runtime);
+        RummyScene.Register(runtime);
     }
 }

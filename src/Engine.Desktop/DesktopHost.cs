@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly LogConsoleWriter console;
     private readonly FilePreferenceStore preferences;
     private readonly EncryptedPreferenceStore securePreferences;
+    private readonly WindowOrientation orientation = new();
     private bool focused = true;
     private bool minimised;
     private int appliedFrameRate;
@@ -70,6 +71,7 @@ public sealed class DesktopHost : IDisposable
             TemporaryPath = temp,
             Log = Log,
             Settings = options.Settings,
+            Orientation = orientation,
         });
         UpdateScreen();
         ApplyFrameRate();
@@ -89,6 +91,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose()) Runtime.Quit();
             if (Runtime.QuitRequested) break;
+            orientation.Apply();
             UpdateScreen();
             UpdateFocusAndPause();
             ApplyFrameRate();
@@ -130,9 +133,12 @@ public sealed class DesktopHost : IDisposable
         return false;
     }
 
+    /// <summary>The screen is the frame of the scene's orientation in the window; the pointer maps through the same offset.</summary>
     private void UpdateScreen()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (x, y, w, h) = ScreenFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), orientation.Landscape);
+        renderer.Offset = (x, y);
+        Raylib.SetMouseOffset(-x, -y);
         var screen = Runtime.Screen;
         if (screen.Width == w && screen.Height == h) return;
         screen.Width = w;

@@ -75,6 +75,8 @@ internal static class RaylibConvert
         for (int c = 0x20A0; c <= 0x20B5; c++) list.Add(c);
         list.AddRange([0x20B8, 0x20B9, 0x20BA]);
         for (int c = 0x2190; c <= 0x21FF; c++) list.Add(c);
+        // The card suits, drawn by the card table.
+        for (int c = 0x2660; c <= 0x2667; c++) list.Add(c);
         list.AddRange([0x2122, 0x2212, 0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x2716, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2022]);
         return list.Distinct().Order().ToArray();
     }

@@ -28,17 +28,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    /// <summary>Where the screen's top-left corner sits in the window (the frame of a window of another shape).</summary>
+    public (int X, int Y) Offset { get; set; }
+
     public void BeginFrame(int widthPx, int heightPx, Color clear)
     {
         clips.Clear();
         Raylib.EndScissorMode();
+        // The whole window, bars included, takes the clear colour; the screen draws inside its frame.
         Raylib.ClearBackground(ToRaylib(clear));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(Offset.X, Offset.Y, 0);
+        // Nothing draws outside the screen, as on a phone: the frame is the first clip.
+        clips.Push(new RectF(0, 0, widthPx, heightPx));
+        Scissor(clips.Peek());
     }
 
     public void EndFrame()
     {
-        if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
+        clips.Clear();
+        Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
     }
 
     // ---- shapes -------------------------------------------------------------------------------
@@ -203,16 +214,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        if (clips.Count == 0) return;
+        // The frame's own clip stays until the frame ends.
+        if (clips.Count <= 1) return;
         clips.Pop();
-        if (clips.Count > 0) Scissor(clips.Peek());
-        else Raylib.EndScissorMode();
+        Scissor(clips.Peek());
     }
 
-    private static void Scissor(RectF r)
+    private void Scissor(RectF r)
     {
         var (x, y, w, h) = ScissorBox(r);
-        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.BeginScissorMode(x + Offset.X, y + Offset.Y, w, h);
     }
 
     // ---- capture -------------------------------------------------------------------------------

@@ -44,10 +44,31 @@ public static class Palette
     public static Color Danger => Red;
 
     /// <summary>
-    /// The four Ludo colours in seat order (seat 0 first): the board, the tokens, the seat panels and
-    /// the art all index this one array.
+    /// The four Ludo colours in the board's order (0 green, 1 blue, 2 yellow, 3 red): the board, the
+    /// tokens, the seat panels and the art all index this one array.
     /// </summary>
-    public static readonly Color[] SeatColors = { Red, Green, Yellow, Blue };
+    public static readonly Color[] SeatColors =
+    {
+        Color.FromHex("#22B45E"),
+        Color.FromHex("#2F6BEA"),
+        Color.FromHex("#F7B81E"),
+        Color.FromHex("#E8394A"),
+    };
+
+    /// <summary>The names of <see cref="SeatColors"/>, in the same order.</summary>
+    public static readonly string[] SeatColorNames = { "Green", "Blue", "Yellow", "Red" };
+
+    /// <summary>The index in <see cref="SeatColors"/> of a colour name ("Red", "Green", "Yellow", "Blue"); -1 for another name.</summary>
+    public static int SeatIndexOf(string? name) => Array.IndexOf(SeatColorNames, name ?? "");
+
+    /// <summary>The light shades of <see cref="SeatColors"/>, in the same order.</summary>
+    public static readonly Color[] SeatLightColors =
+    {
+        Color.FromHex("#8FE3AE"),
+        Color.FromHex("#9DBDFF"),
+        Color.FromHex("#FFE08A"),
+        Color.FromHex("#FF9AA3"),
+    };
 
     /// <summary>The match's darker night: its backgrounds, panels and popups.</summary>
     public static class Night
@@ -61,5 +82,33 @@ public static class Palette
         public static readonly Color Dim = new(0.02f, 0.01f, 0.06f, 0.72f);
         public static readonly Color GoldDeep = Color.FromHex("#E8930C");
         public static readonly Color TextMuted = Color.FromHex("#B9B0E8");
+        /// <summary>The play side's darker table and its cards.</summary>
+        public static readonly Color Deep = Color.FromHex("#140C33");
+        public static readonly Color Card = Color.FromHex("#24195C");
+        public static readonly Color CardHigh = Color.FromHex("#33277A");
+        public static readonly Color CardStroke = new(1f, 1f, 1f, 0.14f);
+        /// <summary>The art's ink (outlines, pips) and paper (light faces).</summary>
+        public static readonly Color Ink = Color.FromHex("#1B1436");
+        public static readonly Color Paper = Color.FromHex("#FFFDF7");
+    }
+
+    /// <summary>The card table: its felt and wooden rail, and the cards' faces and backs.</summary>
+    public static class Table
+    {
+        public static readonly Color RailOuter = Color.FromHex("#6E4122");
+        public static readonly Color RailEdge = Color.FromHex("#A06A3A");
+        public static readonly Color RailInner = Color.FromHex("#3E2210");
+        public static readonly Color Felt = Color.FromHex("#0F6B3F");
+        public static readonly Color FeltLight = Color.FromHex("#168450");
+        public static readonly Color FeltDark = new(0f, 0.12f, 0.05f, 0.35f);
+        public static readonly Color FeltLine = new(1f, 0.84f, 0.35f, 0.35f);
+        public static readonly Color FeltPrint = new(1f, 1f, 1f, 0.10f);
+        public static readonly Color CardFace = Color.FromHex("#FBF7EE");
+        public static readonly Color CardEdge = Color.FromHex("#D9CFBA");
+        public static readonly Color CardRed = Color.FromHex("#D1283F");
+        public static readonly Color CardBlack = Color.FromHex("#1C1A2B");
+        public static readonly Color BackFill = Color.FromHex("#3B1F94");
+        public static readonly Color BackPattern = new(1f, 1f, 1f, 0.13f);
+        public static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
     }
 }

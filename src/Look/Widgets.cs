@@ -11,7 +11,7 @@ public enum ButtonStyle { Gold, Green, Surface, Outline, Danger }
 /// forms: one that dresses an object the caller has placed (by <see cref="Place"/> or in a
 /// <see cref="Stack"/>), and one that places a new object at (left, top, width, height) first.
 /// </summary>
-public static class Widgets
+public static partial class Widgets
 {
     /// <summary>A root canvas over the whole window with the portrait reference size; a nested one sorts on its own.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0, SceneObject? parent = null, bool stretch = false)
@@ -54,14 +54,14 @@ public static class Widgets
         float radius = Measures.Radius, Color? outline = null, float outlineWidth = 3) =>
         Panel(Place.At(parent, name, left, top, width, height), color, radius, outline, outlineWidth);
 
-    /// <summary>A sprite kept in its proportions, drawing only.</summary>
-    public static Image Picture(SceneObject o, Sprite? sprite, Color? tint = null)
+    /// <summary>A sprite kept in its proportions; it only draws unless it <paramref name="blocks"/> the pointer.</summary>
+    public static Image Picture(SceneObject o, Sprite? sprite, Color? tint = null, bool blocks = false)
     {
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = tint ?? Color.White;
         image.PreserveAspect = true;
-        image.PointerMode = PointerMode.Ignores;
+        image.PointerMode = blocks ? PointerMode.Blocks : PointerMode.Ignores;
         return image;
     }
 
@@ -102,11 +102,12 @@ public static class Widgets
     public static Label Icon(SceneObject parent, string name, string glyph, float left, float top, float box, Color color, float? glyphSize = null) =>
         Icon(Place.At(parent, name, left, top, box, box), glyph, glyphSize ?? box * 0.6f, color);
 
-    public static Shape Shape(SceneObject o, ShapeKind kind, Color color)
+    public static Shape Shape(SceneObject o, ShapeKind kind, Color color, float thickness = 4f)
     {
         var s = o.AddComponent<Shape>();
         s.Kind = kind;
         s.Color = color;
+        s.Thickness = thickness;
         s.PointerMode = PointerMode.Ignores;
         return s;
     }

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using QVRSDK;
 using Tavrolix.Engine;
 using Tavrolix.Match.Tests.Support;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.Match.Tests;
@@ -10,6 +11,24 @@ namespace Tavrolix.Match.Tests;
 /// <summary>The match configuration from a stored hand-over record, from none, and from a broken one.</summary>
 public sealed class ConfigurationBridgeTests
 {
+    [Fact]
+    public void RecordTheLobbyWrites_IsReadByTheMatch()
+    {
+        // The same golden text the lobby's confirmation test writes.
+        using var rig = new MatchRig(new MatchRig.Options { StoredRecord = GoldenFiles.Read("hand-over.json") });
+
+        var c = rig.Qvr.sdkConfig!.data;
+        Assert.Equal(("DICE", 12.0, 99.0, 2, 2, true, false),
+            (c.lobbyData.gameModeName, c.lobbyData.entryFee, c.lobbyData.winningAmount, c.lobbyData.noOfPlayer, c.lobbyData.minPlayer,
+                c.lobbyData.isUseBot, c.lobbyData.IsFTUE));
+        Assert.Equal(("6950aa00000000000000c00d", "cash"), (c.lobbyData._id, c.lobbyData.moneyMode));
+        Assert.Equal(("693d8466u6678r5a7r5uz93e", "Green", "Ludo"), (c.gameData.gameId, c.gameData.TokenColor, c.gameData.game));
+        Assert.Equal(("ws://127.0.0.1:4002", "4002"), (c.socketDetails.hostURL, c.socketDetails.portNumber));
+        Assert.Equal("userID: 64f1a2b3c4d5e6f701a2b301, mobileNumber: 9876500001, displayName: Asha Verma, avatar: ", c.selfUserDetails.ToString());
+        Assert.Equal(0.0, c.location.latitude);
+        Assert.Contains("\"accessToken\":\"tvx_golden_token_5f3a9c\"", QVRGameManager.sdkConfigJsonString, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void StoredRecord_BecomesTheConfigurationTextInItsFixedLayout()
     {
@@ -36,7 +55,7 @@ public sealed class ConfigurationBridgeTests
         Assert.Equal("", c.playerData.Single().profilPic);
         Assert.Equal(0.0, c.location.latitude);
         Assert.Equal("userID: " + HandOver.UserId + ", mobileNumber: 9876500001, displayName: Asha Verma, avatar: asha.png", c.selfUserDetails.ToString());
-        Assert.True(rig.Host.Runtime.Preferences.HasKey(QVRGameManager.TournamentDataKey));
+        Assert.True(rig.Host.Runtime.Preferences.HasKey(global::Tavrolix.Contracts.HandOver.TournamentDataKey));
     }
 
     [Theory]
@@ -87,7 +106,7 @@ public sealed class ConfigurationBridgeTests
         Assert.Contains(rig.Errors, e => e.StartsWith("The stored tournament data cannot be read: ", StringComparison.Ordinal));
         Assert.Equal("test-token-abc123", rig.Qvr.sdkConfig!.data.accessToken);
         Assert.Equal("127.0.0.1", rig.Qvr.sdkConfig.data.socketDetails.hostURL);
-        Assert.Equal(stored, rig.Host.Runtime.Preferences.GetString(QVRGameManager.TournamentDataKey));
+        Assert.Equal(stored, rig.Host.Runtime.Preferences.GetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class MatchSceneTests : IDisposable
         server = Task.Run(() => GameServerStandIn.StartAsync(pace: "fast", bots: "never")).GetAwaiter().GetResult();
         host = new HeadlessHost(1080, 1920, settings: new DeploymentSettings(
             (MatchSettings.GameServerUrlKey, server.Url), (MatchSettings.TestAccessTokenKey, "unused-test-token")));
-        host.Runtime.Preferences.SetString(QVRGameManager.TournamentDataKey,
+        host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey,
             HandOver.Record(mode: "NUMBER", players: 2, prize: 40, bot: false, name: player.Name, token: player.Token).Replace(HandOver.UserId, player.Id));
         MatchScenes.Register(host.Runtime);
     }

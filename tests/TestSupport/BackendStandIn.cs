@@ -139,6 +139,17 @@ public sealed class BackendStandIn : IAsyncDisposable
         return (await ReadDataAsync(response, "uploads"))!.AsArray();
     }
 
+    /// <summary>Approves or rejects the player's KYC under review.</summary>
+    public Task DecideKycAsync(string tokenOrId, bool approve) =>
+        ControlAsync("kyc", new JsonObject { ["token"] = tokenOrId, ["decision"] = approve ? "approve" : "reject" });
+
+    /// <summary>The document submissions of a player as they arrived: type and parts in order.</summary>
+    public async Task<JsonArray> GetKycSubmissionsAsync(string tokenOrId)
+    {
+        using var response = await Http.GetAsync($"__test/kyc-submissions?token={Uri.EscapeDataString(tokenOrId)}");
+        return (await ReadDataAsync(response, "kyc submissions"))!.AsArray();
+    }
+
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();

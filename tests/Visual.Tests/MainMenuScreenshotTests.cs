@@ -96,6 +96,40 @@ public class MainMenuScreenshotTests : IDisposable
         Assert.True(DistinctColours(image) >= 24, $"{file} looks blank");
     }
 
+    // Window sizes, and where the portrait screen's frame sits in each (x, y, width, height).
+    [DisplayTheory]
+    [InlineData(1280, 720, 437, 0, 405, 720)]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    public void MainMenu_ShowsTheWholeScreenInAWindowOfAnyShape(int width, int height, int fx, int fy, int fw, int fh)
+    {
+        var shot = Path.Combine(DesktopProcess.ScreenshotFolder, $"mainmenu-window-{width}x{height}.png");
+        if (File.Exists(shot)) File.Delete(shot);
+        Directory.CreateDirectory(dataDir);
+        var settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, $$"""{ "ConnectivityCheckURL": "{{probeUrl}}generate_204" }""");
+
+        var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings,
+            "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        // The hero's Play Now button near the top and the Home tab's icon at the very bottom: the whole screen is in the frame.
+        foreach (var (x, y, colour) in new[] { (190, 255, "green"), (54, 900, "white") })
+        {
+            int px = fx + x * fw / 540, py = fy + y * fh / 960;
+            var (r, g, b) = Pixel(image, px, py);
+            Assert.True(Matches(colour, r, g, b), $"{width}x{height}: expected {colour} at ({px}, {py}), found rgb({r}, {g}, {b})");
+        }
+        // The bars beside the frame are the plain background colour all the way down.
+        if (fx > 0)
+        {
+            var bar = Enumerable.Range(0, height / 8).Select(i => Pixel(image, fx / 2, i * 8)).Distinct().ToList();
+            Assert.True(bar.Count == 1 && bar[0].R + bar[0].G + bar[0].B < 90, $"the bar is not plain: {string.Join(" ", bar)}");
+        }
+    }
+
     private static bool Matches(string colour, int r, int g, int b) => colour switch
     {
         "gold" => r > 200 && g > 150 && b < 120,

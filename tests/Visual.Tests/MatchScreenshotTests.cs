@@ -66,7 +66,7 @@ public sealed class MatchScreenshotTests : IDisposable
                 Frames = 60 * 100,
             }))
             {
-                host.Runtime.Preferences.SetString(QVRSDK.QVRGameManager.TournamentDataKey, Record(mode, id, token, name));
+                host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, Record(mode, id, token, name));
                 host.Runtime.Preferences.SetString(BoardManager.ColorKey, colour);
                 MatchScenes.Register(host.Runtime);
                 var director = new Director(host.Runtime, server, mode, id, shots);

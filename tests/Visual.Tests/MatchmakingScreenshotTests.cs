@@ -14,7 +14,7 @@ namespace Tavrolix.Visual.Tests;
 /// </summary>
 public class MatchmakingScreenshotTests : IDisposable
 {
-    private const string SceneName = "DazeVezivorMode";
+    private const string SceneName = global::Tavrolix.Contracts.HandOver.MatchSceneName;
     private const string JoinTableLine = "JOIN_TABLE || On Response : ";
     private const string SignUpLine = "Send Event : SIGNUP || Data : ";
     /// <summary>Logged while the scene loads, just before the first frame.</summary>

@@ -39,7 +39,7 @@ public sealed partial class APIServices
             log.Info(LogRedaction.Scrub(RequestBlock(plan), callToken));
 
             var transfer = await SendAsync(request, RequestTimeoutSeconds).ConfigureAwait(false);
-            await MainThread.Resume(runtime);
+            await runtime.Scheduler.Resume();
 
             if (plan.Verb == Verb.Form && !LooksLikeJson(transfer.Body))
             {
@@ -63,7 +63,7 @@ public sealed partial class APIServices
         }
         catch (Exception e)
         {
-            if (!runtime.Scheduler.IsMainThread) await MainThread.Resume(runtime);
+            if (!runtime.Scheduler.IsMainThread) await runtime.Scheduler.Resume();
             log.Error(LogRedaction.Scrub(Colorize(ExceptionBlock(plan, e), COLOR_ERROR), callToken));
             return null;
         }

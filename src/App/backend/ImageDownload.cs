@@ -49,7 +49,7 @@ public static class ImageDownload
                 error = e.Message;
             }
         }
-        await MainThread.Resume(runtime);
+        await runtime.Scheduler.Resume();
         if (image is null) return new ImageDownloadResult(null, error);
         var sprite = new Sprite(runtime.Renderer.CreateTexture(image.Width, image.Height, image.Rgba), name: NameOf(url));
         Pixels.AddOrUpdate(sprite, image);

@@ -20,6 +20,8 @@ public static partial class LogRedaction
         "aadharcardnumber", "aadhaarcardnumber", "uid", "uidnumber", "pan", "pannumber", "panno", "pancardnumber",
         "dlnumber", "dlno", "drivinglicense", "drivinglicence", "drivinglicensenumber", "drivinglicencenumber",
         "licensenumber", "licencenumber", "documentnumber", "docnumber", "idnumber", "passportnumber", "voterid",
+        // Payout addresses: UPI ids and bank account numbers.
+        "vpa", "upiid", "withdrawalupiid", "accountnumber", "bankaccountnumber",
         // The push token travels as "fcm" in the sign-in bodies.
         "fcm",
     };

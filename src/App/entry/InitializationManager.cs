@@ -166,7 +166,7 @@ public sealed partial class InitializationManager : Component
             loadingView?.SetStatus(100, "Loading");
             // The store loads the login scene itself when it cannot fetch while online; that load lands
             // at the end of its frame, so after one frame this scene is gone and there is nothing to route.
-            await MainThread.Resume(Runtime);
+            await Runtime.Scheduler.Resume();
             if (Superseded(run)) return;
             Route(login: false);
             return;

@@ -229,7 +229,7 @@ public sealed class HeroBannerController : Component
         for (int i = 0; i < dots.Count; i++)
         {
             dots[i].SceneObject.SetActive(i < bannerInstances.Count && bannerInstances.Count > 1);
-            dots[i].Color = i == index ? Theme.Gold : new Color(1, 1, 1, 0.35f);
+            dots[i].Color = i == index ? Palette.Gold : new Color(1, 1, 1, 0.35f);
         }
     }
 

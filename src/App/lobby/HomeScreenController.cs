@@ -27,7 +27,7 @@ public sealed class HomeScreenController : PageController
     {
         // Before the page's widgets wake: the banner strip asks the backend as soon as it is enabled.
         hasToken = PrepareApi();
-        if (profilePhoto is null) LobbyLook.Build(this, LobbyLook.BuildHome);
+        if (UserDataContext.Instance.tickerMessage.Length == 0) UserDataContext.Instance.tickerMessage = LobbyLook.DefaultTicker;
         OnShown();
     }
 

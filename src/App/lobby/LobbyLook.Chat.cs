@@ -11,11 +11,11 @@ internal static partial class LobbyLook
     internal static void BuildChat(ChatDialogConroller page, PageFrame frame)
     {
         var o = frame.Content;
-        var agent = Widgets.Panel(o, "Agent", 40, 190, 1000, 130, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-        Widgets.Badge(agent, "Badge", FontIcons.Headset, 24, 21, 88, Theme.Green);
-        Widgets.Text(agent, "Name", "Tavrolix Support", 136, 18, 600, 52, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        Widgets.Dot(agent, "Online", 138, 84, 18, Theme.Green);
-        Widgets.Text(agent, "Status", "We usually reply in a few minutes", 166, 70, 700, 44, Theme.SmallSize, Theme.TextMuted);
+        var agent = Widgets.Panel(o, "Agent", 40, 190, 1000, 130, Palette.Surface, Measures.Radius, Palette.Stroke).SceneObject;
+        Widgets.Badge(agent, "Badge", FontIcons.Headset, 24, 21, 88, Palette.Green);
+        Widgets.Text(agent, "Name", "Tavrolix Support", 136, 18, 600, 52, TypeScale.Body, Palette.Text, FontWeight.Bold);
+        Widgets.Dot(agent, "Online", 138, 84, 18, Palette.Green);
+        Widgets.Text(agent, "Status", "We usually reply in a few minutes", 166, 70, 700, 44, TypeScale.Small, Palette.TextMuted);
 
         var scroll = Widgets.VerticalList(o, "Messages", 40, 340, 1000, 1260, 26, out var list);
         var controller = o.AddComponent<ChatController>();
@@ -27,24 +27,24 @@ internal static partial class LobbyLook
 
         // The composer: it rises above the on-screen keyboard.
         var root = Place.BottomBand(o, "DialogRoot", 300);
-        Widgets.Background(root, Theme.SurfaceLow, 0, Theme.Stroke, 2);
+        Widgets.Background(root, Palette.SurfaceLow, 0, Palette.Stroke, 2);
         page.DialogRoot = root.Transform;
         var preview = Place.At(root, "Preview", 40, -150, 140, 140);
-        page.AttachmentPreview = Widgets.Background(preview, Color.White, 20, Theme.Gold, 4);
-        page.BtnRemovePreview = Widgets.IconButton(root, "RemovePreview", FontIcons.Xmark, 150, -166, 56, Theme.Red, Color.White);
-        page.AttachmentCount = Widgets.Text(root, "AttachmentCount", "", 230, -70, 600, 50, Theme.SmallSize, Theme.Gold, FontWeight.Bold);
+        page.AttachmentPreview = Widgets.Background(preview, Color.White, 20, Palette.Gold, 4);
+        page.BtnRemovePreview = Widgets.IconButton(root, "RemovePreview", FontIcons.Xmark, 150, -166, 56, Palette.Red, Color.White);
+        page.AttachmentCount = Widgets.Text(root, "AttachmentCount", "", 230, -70, 600, 50, TypeScale.Small, Palette.Gold, FontWeight.Bold);
         page.ToggleAt = AtToggle(root);
-        page.BtnAttach = Widgets.IconButton(root, "Attach", FontIcons.Image, 140, 40, 96, Theme.Surface, Theme.TextMuted);
-        var box = Widgets.Panel(root, "Input", 252, 32, 600, 112, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        page.BtnAttach = Widgets.IconButton(root, "Attach", FontIcons.Image, 140, 40, 96, Palette.Surface, Palette.TextMuted);
+        var box = Widgets.Panel(root, "Input", 252, 32, 600, 112, Palette.Surface, 56, Palette.StrokeStrong, 3);
         box.PointerMode = PointerMode.Blocks;
-        var hint = Widgets.Text(box.SceneObject, "Placeholder", "Type your message…", 36, 0, 540, 112, Theme.CaptionSize, Theme.TextFaint);
-        var text = Widgets.Text(box.SceneObject, "Text", "", 36, 0, 540, 112, Theme.CaptionSize, Theme.Text);
+        var hint = Widgets.Text(box.SceneObject, "Placeholder", "Type your message…", 36, 0, 540, 112, TypeScale.Caption, Palette.TextFaint);
+        var text = Widgets.Text(box.SceneObject, "Text", "", 36, 0, 540, 112, TypeScale.Caption, Palette.Text);
         var input = box.SceneObject.AddComponent<InputField>();
-        (input.TextComponent, input.Placeholder, input.CharacterLimit, input.CaretColor, input.TargetGraphic) = (text, hint, 2000, Theme.Gold, box);
+        (input.TextComponent, input.Placeholder, input.CharacterLimit, input.CaretColor, input.TargetGraphic) = (text, hint, 2000, Palette.Gold, box);
         page.InputMessage = input;
-        page.BtnSend = Widgets.IconButton(root, "Send", FontIcons.PaperPlane, 872, 32, 112, Theme.Gold, Theme.TextOnGold);
+        page.BtnSend = Widgets.IconButton(root, "Send", FontIcons.PaperPlane, 872, 32, 112, Palette.Gold, Palette.TextOnGold);
         page.keyboardWatcher = root.AddComponent<MobileKeyboardWatcher>();
-        Widgets.Text(root, "Note", "Pictures, videos and PDF files can be attached.", 40, 170, 1000, 44, Theme.SmallSize - 2, Theme.TextFaint,
+        Widgets.Text(root, "Note", "Pictures, videos and PDF files can be attached.", 40, 170, 1000, 44, TypeScale.Small - 2, Palette.TextFaint,
             FontWeight.Regular, TextAlignment.Center);
         page.chatAtPlayerController = MentionPicker(o);
     }
@@ -52,10 +52,10 @@ internal static partial class LobbyLook
     private static Toggle AtToggle(SceneObject root)
     {
         var o = Place.At(root, "ToggleAt", 32, 40, 96, 96);
-        var face = Widgets.Background(o, Theme.Surface, 48);
-        var on = Widgets.Panel(o, "On", 0, 0, 96, 96, Theme.GoldSoft, 48, Theme.Gold, 3);
+        var face = Widgets.Background(o, Palette.Surface, 48);
+        var on = Widgets.Panel(o, "On", 0, 0, 96, 96, Palette.GoldSoft, 48, Palette.Gold, 3);
         on.PointerMode = PointerMode.Ignores;
-        Widgets.FillText(o, "At", "@", Theme.HeadingSize, Theme.Gold, FontWeight.Bold).PointerMode = PointerMode.Ignores;
+        Widgets.FillText(o, "At", "@", TypeScale.Heading, Palette.Gold, FontWeight.Bold).PointerMode = PointerMode.Ignores;
         var toggle = o.AddComponent<Toggle>();
         (toggle.TargetGraphic, toggle.Graphic) = (face, on);
         return toggle;
@@ -65,7 +65,7 @@ internal static partial class LobbyLook
     {
         var holder = Place.Fill(page, "MentionPicker");
         var panel = Place.At(holder, "Dialog", 40, 1960, 420, 300);
-        Widgets.Background(panel, Theme.SurfaceHigh, Theme.Radius, Theme.StrokeStrong, 3);
+        Widgets.Background(panel, Palette.SurfaceHigh, Measures.Radius, Palette.StrokeStrong, 3);
         var rows = Place.At(panel, "Rows", 0, 20, 420, 260);
         var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10;
@@ -80,7 +80,7 @@ internal static partial class LobbyLook
         {
             var row = Widgets.Button(parent, "Mention", "", 0, 0, 380, 110, ButtonStyle.Surface);
             row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 110;
-            var label = Widgets.Text(row.SceneObject, "Name", "", 30, 0, 340, 110, Theme.BodySize, Theme.Gold, FontWeight.Bold);
+            var label = Widgets.Text(row.SceneObject, "Name", "", 30, 0, 340, 110, TypeScale.Body, Palette.Gold, FontWeight.Bold);
             var item = row.SceneObject.AddComponent<ChatPlayer>();
             (item.TxtName, item.button) = (label, row);
             return item;
@@ -98,18 +98,18 @@ internal static partial class LobbyLook
         element.PreferredHeight = 200;
         float left = own ? 1000 - BubbleWidth - 110 : 110;
         var bubble = Place.At(row, "Bubble", left, 0, BubbleWidth, 200);
-        Widgets.Background(bubble, own ? Theme.GoldSoft : Theme.Surface, Theme.Radius, own ? Theme.Gold : Theme.Stroke, 3);
+        Widgets.Background(bubble, own ? Palette.GoldSoft : Palette.Surface, Measures.Radius, own ? Palette.Gold : Palette.Stroke, 3);
         var pic = Place.At(row, "Avatar", own ? 1000 - 90 : 0, 0, 90, 90);
-        Widgets.Background(pic, own ? Theme.Violet : Theme.Green, 45);
+        Widgets.Background(pic, own ? Palette.Violet : Palette.Green, 45);
         var img = Place.Fill(pic, "Photo", 8, 8, 8, 8).AddComponent<Image>();
         img.PreserveAspect = true;
         img.Enabled = false;
         if (!own) Widgets.Icon(pic, "Glyph", FontIcons.Headset, 0, 0, 90, Color.White, 40);
-        var name = Widgets.Text(bubble, "Name", "", 30, 18, 330, 44, Theme.SmallSize + 1, own ? Theme.Gold : Theme.Cyan, FontWeight.Bold);
-        var time = Widgets.Text(bubble, "Time", "", 300, 20, BubbleWidth - 330, 40, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular,
+        var name = Widgets.Text(bubble, "Name", "", 30, 18, 330, 44, TypeScale.Small + 1, own ? Palette.Gold : Palette.Cyan, FontWeight.Bold);
+        var time = Widgets.Text(bubble, "Time", "", 300, 20, BubbleWidth - 330, 40, TypeScale.Small - 4, Palette.TextFaint, FontWeight.Regular,
             TextAlignment.Right);
-        var message = Widgets.Text(bubble, "Message", "", 30, 70, BubbleWidth - 60, 60, Theme.CaptionSize, Theme.Text, wrap: true);
-        var visitor = Widgets.Icon(bubble, "VisitorIcon", FontIcons.User, 360, 18, 44, Theme.TextFaint, 24).SceneObject;
+        var message = Widgets.Text(bubble, "Message", "", 30, 70, BubbleWidth - 60, 60, TypeScale.Caption, Palette.Text, wrap: true);
+        var visitor = Widgets.Icon(bubble, "VisitorIcon", FontIcons.User, 360, 18, 44, Palette.TextFaint, 24).SceneObject;
         var container = Place.At(bubble, "AttachmentContainer", 30, 140, BubbleWidth - 60, 260);
         var stack = container.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 12;
@@ -138,8 +138,8 @@ internal static partial class LobbyLook
         var button = Widgets.Button(container, kind == "video" ? "Video" : "Pdf", "", 0, 0, 360, 96, ButtonStyle.Outline);
         var e = button.SceneObject.AddComponent<LayoutElement>();
         (e.PreferredWidth, e.PreferredHeight) = (360, 96);
-        Widgets.Icon(button.SceneObject, "Icon", glyph, 20, 8, 80, Theme.Gold, 36);
-        Widgets.Text(button.SceneObject, "Caption", caption, 110, 0, 240, 96, Theme.CaptionSize, Theme.Text, FontWeight.Bold);
+        Widgets.Icon(button.SceneObject, "Icon", glyph, 20, 8, 80, Palette.Gold, 36);
+        Widgets.Text(button.SceneObject, "Caption", caption, 110, 0, 240, 96, TypeScale.Caption, Palette.Text, FontWeight.Bold);
         return button.SceneObject;
     }
 

@@ -9,47 +9,57 @@ internal static partial class LobbyLook
     public const float RulesHeight = 1280f;
 
     /// <summary>The confirmation sheet: the contest's mode and colour, fee and prize, the balance it is paid from, and the join button.</summary>
-    internal static void BuildConfirmation(LudoConfirmationPopoverView sheet)
+    private sealed class ConfirmationLook : PageLook<LudoConfirmationPopoverView>
     {
-        ClearFrame(sheet);
-        var content = SheetFrame(sheet, ConfirmationHeight, out var dim);
+        public override float SheetHeight => ConfirmationHeight;
+
+        public override void Build(LudoConfirmationPopoverView sheet, PageFrame frame) => BuildConfirmation(sheet, frame);
+    }
+
+    private static void BuildConfirmation(LudoConfirmationPopoverView sheet, PageFrame frame)
+    {
+        var content = frame.Content;
+        // The sheet fades its backdrop as a group rather than through the frame's image.
+        PopoverPage page = sheet;
+        var dim = page.backdrop!;
+        page.backdrop = null;
         // The backdrop fades as a group, from nothing to its own 70 % black.
-        dim.Color = Theme.Dim;
+        dim.Color = Palette.Dim;
         var group = dim.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         sheet.backdrop = group;
         sheet.contRectTransform = content.Transform;
 
-        var card = Widgets.Panel(content, "ModeCard", 40, 176, 1000, 230, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
+        var card = Widgets.Panel(content, "ModeCard", 40, 176, 1000, 230, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.StrokeStrong).SceneObject;
         Widgets.Shape(card, "Glow", ShapeKind.Circle, 640, 10, 220, 220, new Color(0.61f, 0.42f, 1f, 0.18f));
-        Widgets.Text(card, "Caption", "YOU ARE JOINING", 40, 34, 520, 40, Theme.SmallSize - 2, Theme.TextMuted, FontWeight.Bold);
-        sheet.modeLabel = Widgets.Text(card, "Mode", "", 40, 74, 560, 72, Theme.TitleSize, Theme.Text, FontWeight.Bold);
+        Widgets.Text(card, "Caption", "YOU ARE JOINING", 40, 34, 520, 40, TypeScale.Small - 2, Palette.TextMuted, FontWeight.Bold);
+        sheet.modeLabel = Widgets.Text(card, "Mode", "", 40, 74, 560, 72, TypeScale.Title, Palette.Text, FontWeight.Bold);
         var tags = Place.At(card, "ModeTags", 40, 160, 560, 48);
         var row = tags.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14;
         row.ControlChildWidth = row.ControlChildHeight = false;
-        sheet.RegularModeSpr = ModeTag(tags, "RegularMode", FontIcons.DiceSix, "REGULAR", Theme.Red);
-        sheet.QuickModeSpr = ModeTag(tags, "QuickMode", FontIcons.Bolt, "QUICK", Theme.Cyan);
+        sheet.RegularModeSpr = ModeTag(tags, "RegularMode", FontIcons.DiceSix, "REGULAR", Palette.Red);
+        sheet.QuickModeSpr = ModeTag(tags, "QuickMode", FontIcons.Bolt, "QUICK", Palette.Cyan);
 
-        var colour = Widgets.Panel(card, "Colour", 700, 40, 260, 150, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-        sheet.colorChip = Widgets.Panel(colour, "Token", 24, 39, 72, 72, Theme.Gold, 36, Color.White.WithAlpha(0.85f), 4);
-        Widgets.Text(colour, "Caption", "Your colour", 112, 30, 140, 40, Theme.SmallSize - 4, Theme.TextMuted);
-        sheet.colorLabel = Widgets.Text(colour, "Name", "", 112, 66, 140, 50, Theme.BodySize - 2, Theme.Text, FontWeight.Bold);
+        var colour = Widgets.Panel(card, "Colour", 700, 40, 260, 150, Palette.Surface, Measures.Radius, Palette.Stroke).SceneObject;
+        sheet.colorChip = Widgets.Panel(colour, "Token", 24, 39, 72, 72, Palette.Gold, 36, Color.White.WithAlpha(0.85f), 4);
+        Widgets.Text(colour, "Caption", "Your colour", 112, 30, 140, 40, TypeScale.Small - 4, Palette.TextMuted);
+        sheet.colorLabel = Widgets.Text(colour, "Name", "", 112, 66, 140, 50, TypeScale.Body - 2, Palette.Text, FontWeight.Bold);
 
-        sheet.betAmout = AmountBox(content, "EntryFee", "ENTRY FEE", FontIcons.Ticket, Theme.Gold, 40);
-        sheet.winAmout = AmountBox(content, "PrizePool", "PRIZE POOL", FontIcons.Trophy, Theme.Green, 555);
+        sheet.betAmout = AmountBox(content, "EntryFee", "ENTRY FEE", FontIcons.Ticket, Palette.Gold, 40);
+        sheet.winAmout = AmountBox(content, "PrizePool", "PRIZE POOL", FontIcons.Trophy, Palette.Green, 555);
 
-        var note = Widgets.Panel(content, "BalanceNote", 40, 666, 1000, 110, Theme.SurfaceLow, Theme.Radius, Theme.Stroke).SceneObject;
-        Widgets.Icon(note, "Wallet", FontIcons.Wallet, 28, 19, 72, Theme.Gold, 38);
-        Widgets.Text(note, "Text", "Paid from your deposit, winnings and bonus", 112, 0, 560, 110, Theme.SmallSize, Theme.TextMuted);
-        Widgets.Text(note, "BalanceCaption", "Balance", 700, 14, 270, 36, Theme.SmallSize - 4, Theme.TextFaint, FontWeight.Regular, TextAlignment.Right);
-        sheet.balanceLabel = Widgets.Text(note, "Balance", Theme.Money(0), 640, 48, 330, 50, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Right);
+        var note = Widgets.Panel(content, "BalanceNote", 40, 666, 1000, 110, Palette.SurfaceLow, Measures.Radius, Palette.Stroke).SceneObject;
+        Widgets.Icon(note, "Wallet", FontIcons.Wallet, 28, 19, 72, Palette.Gold, 38);
+        Widgets.Text(note, "Text", "Paid from your deposit, winnings and bonus", 112, 0, 560, 110, TypeScale.Small, Palette.TextMuted);
+        Widgets.Text(note, "BalanceCaption", "Balance", 700, 14, 270, 36, TypeScale.Small - 4, Palette.TextFaint, FontWeight.Regular, TextAlignment.Right);
+        sheet.balanceLabel = Widgets.Text(note, "Balance", Theme.Money(0), 640, 48, 330, 50, TypeScale.Body, Palette.Text, FontWeight.Bold, TextAlignment.Right);
 
         sheet.confirmButton = LoginScene.PrimaryButton(content, "Confirm", "Join Now", 40, 812, 1000, 130, ButtonStyle.Green);
 
         var rules = Widgets.Button(content, "ContestRules", "Contest rules", 370, 966, 340, 64, ButtonStyle.Surface, out var rulesLabel,
-            Theme.SmallSize + 2, FontIcons.FileLines);
-        rulesLabel.Color = Theme.TextMuted;
+            TypeScale.Small + 2, FontIcons.FileLines);
+        rulesLabel.Color = Palette.TextMuted;
         ((Image)rules.TargetGraphic!).Color = Color.Clear;
         ((Image)rules.TargetGraphic!).OutlineColor = Color.Clear;
         rules.Clicked.Add(() =>
@@ -72,9 +82,9 @@ internal static partial class LobbyLook
 
     private static Label AmountBox(SceneObject parent, string name, string caption, string glyph, Color colour, float left)
     {
-        var box = Widgets.Panel(parent, name, left, 430, 485, 206, Theme.SurfaceLow, Theme.RadiusLarge, colour.WithAlpha(0.45f), 3).SceneObject;
+        var box = Widgets.Panel(parent, name, left, 430, 485, 206, Palette.SurfaceLow, Measures.RadiusLarge, colour.WithAlpha(0.45f), 3).SceneObject;
         Widgets.Icon(box, "Icon", glyph, 30, 30, 56, colour, 32);
-        Widgets.Text(box, "Caption", caption, 94, 30, 360, 56, Theme.SmallSize, Theme.TextMuted, FontWeight.Bold);
+        Widgets.Text(box, "Caption", caption, 94, 30, 360, 56, TypeScale.Small, Palette.TextMuted, FontWeight.Bold);
         return Widgets.Text(box, "Amount", "", 34, 96, 420, 90, 72, colour, FontWeight.Bold);
     }
 
@@ -97,20 +107,27 @@ internal static partial class LobbyLook
     };
 
     /// <summary>A rules sheet: numbered rows with an icon, a heading and a line each.</summary>
-    internal static void BuildRules(LudoGameRulesPopover sheet)
+    private sealed class RulesLook : PageLook<LudoGameRulesPopover>
     {
-        ClearFrame(sheet);
-        var content = SheetFrame(sheet, RulesHeight, out var backdrop);
-        sheet.backdrop = backdrop;
-        sheet.content = content.Transform;
+        public override float SheetHeight => RulesHeight;
+
+        public override void Build(LudoGameRulesPopover sheet, PageFrame frame) => BuildRules(sheet, frame.Content);
+    }
+
+    private static void BuildRules(LudoGameRulesPopover sheet, SceneObject content)
+    {
         var rules = sheet.IsContestRules ? ContestRules : GameRules;
+        const float rowHeight = 176;
+        var list = Place.At(content, "Rules", Measures.Margin, 180, Measures.ContentWidth, rules.Length * (rowHeight + Measures.Gap) - Measures.Gap);
+        Stack.Column(list, Measures.Gap);
         for (int i = 0; i < rules.Length; i++)
         {
             var (glyph, title, text) = rules[i];
-            var row = Widgets.Panel(content, "Rule" + (i + 1), 40, 180 + i * 196, 1000, 176, Theme.SurfaceHigh, Theme.Radius, Theme.Stroke).SceneObject;
-            Widgets.Badge(row, "Badge", glyph, 28, 30, 116, i % 2 == 0 ? Theme.Gold : Theme.Violet);
-            Widgets.Text(row, "Title", (i + 1) + ". " + title, 176, 22, 780, 56, Theme.BodySize, Theme.Text, FontWeight.Bold);
-            Widgets.Text(row, "Text", text, 176, 78, 790, 84, Theme.SmallSize + 1, Theme.TextMuted, wrap: true);
+            var row = Stack.Item(list, "Rule" + (i + 1), Measures.ContentWidth, rowHeight);
+            Widgets.Panel(row, Palette.SurfaceHigh, Measures.Radius, Palette.Stroke);
+            Widgets.Badge(row, "Badge", glyph, 28, 30, 116, i % 2 == 0 ? Palette.Gold : Palette.Violet);
+            Widgets.Text(row, "Title", (i + 1) + ". " + title, 176, 22, 780, 56, TypeScale.Body, Palette.Text, FontWeight.Bold);
+            Widgets.Text(row, "Text", text, 176, 78, 790, 84, TypeScale.Small + 1, Palette.TextMuted, wrap: true);
         }
     }
 }

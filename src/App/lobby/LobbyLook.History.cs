@@ -8,7 +8,7 @@ internal static partial class LobbyLook
     internal static void BuildAllHistory(AllGameHistoryPopover page, PageFrame frame)
     {
         var o = frame.Content;
-        var track = Widgets.Panel(o, "Sizes", 40, 200, 1000, 112, Theme.SurfaceLow, 56, Theme.Stroke).SceneObject;
+        var track = Widgets.Panel(o, "Sizes", 40, 200, 1000, 112, Palette.SurfaceLow, 56, Palette.Stroke).SceneObject;
         var group = track.AddComponent<ToggleGroup>();
         var two = SizeToggle(track, group, "TwoPlayers", "2 Players", 8, true);
         var four = SizeToggle(track, group, "FourPlayers", "4 Players", 500, false);
@@ -27,7 +27,7 @@ internal static partial class LobbyLook
         page.toggleContentPairs.Add(new AllGameHistoryPopover.ToggleContentPair { toggle = four, content = fourContent });
 
         var loader = Place.Centered(o, "Loader", 120, 120).AddComponent<Image>();
-        (loader.Type, loader.FillAmount, loader.RingThickness, loader.Color) = (ImageType.Filled, 0.72f, 10, Theme.Gold);
+        (loader.Type, loader.FillAmount, loader.RingThickness, loader.Color) = (ImageType.Filled, 0.72f, 10, Palette.Gold);
         page.loader = loader;
     }
 
@@ -35,9 +35,9 @@ internal static partial class LobbyLook
     {
         var o = Place.At(track, name, left, 8, 492, 96);
         var face = Widgets.Background(o, Color.Clear, 48);
-        var selected = Widgets.Panel(o, "Selected", 0, 0, 492, 96, Theme.Gold, 48);
+        var selected = Widgets.Panel(o, "Selected", 0, 0, 492, 96, Palette.Gold, 48);
         selected.PointerMode = PointerMode.Ignores;
-        var label = Widgets.FillText(o, "Label", text, Theme.BodySize, Theme.Text, FontWeight.Bold);
+        var label = Widgets.FillText(o, "Label", text, TypeScale.Body, Palette.Text, FontWeight.Bold);
         label.PointerMode = PointerMode.Ignores;
         var toggle = o.AddComponent<Toggle>();
         (toggle.TargetGraphic, toggle.Graphic, toggle.Transition) = (face, selected, SelectableTransition.None);
@@ -58,19 +58,19 @@ internal static partial class LobbyLook
     {
         var o = Place.At(content, "Game", 0, 0, 1000, 210);
         o.AddComponent<LayoutElement>().PreferredHeight = 210;
-        Widgets.Background(o, Theme.Surface, Theme.Radius + 8, Theme.Stroke, 3);
-        var pill = Widgets.Panel(o, "Status", 30, 40, 170, 130, Theme.GoldSoft, 30);
-        var status = Widgets.Text(pill.SceneObject, "StatusLabel", "", 0, 0, 170, 130, Theme.BodySize, Theme.Green, FontWeight.Bold, TextAlignment.Center);
-        var players = Widgets.Text(o, "Players", "", 230, 36, 400, 50, Theme.BodySize, Theme.Text);
-        Widgets.Text(o, "EntryCaption", "Entry", 230, 96, 110, 40, Theme.SmallSize, Theme.TextMuted);
-        var entry = Widgets.Text(o, "Entry", "", 330, 96, 300, 40, Theme.SmallSize, Theme.Text, FontWeight.Bold);
-        var when = Widgets.Text(o, "PlayedOn", "", 230, 142, 560, 40, Theme.SmallSize - 2, Theme.TextFaint);
-        var amount = Widgets.Text(o, "Amount", "", 640, 60, 330, 80, Theme.HeadingSize, Theme.Green, FontWeight.Bold, TextAlignment.Right);
+        Widgets.Background(o, Palette.Surface, Measures.Radius + 8, Palette.Stroke, 3);
+        var pill = Widgets.Panel(o, "Status", 30, 40, 170, 130, Palette.GoldSoft, 30);
+        var status = Widgets.Text(pill.SceneObject, "StatusLabel", "", 0, 0, 170, 130, TypeScale.Body, Palette.Green, FontWeight.Bold, TextAlignment.Center);
+        var players = Widgets.Text(o, "Players", "", 230, 36, 400, 50, TypeScale.Body, Palette.Text);
+        Widgets.Text(o, "EntryCaption", "Entry", 230, 96, 110, 40, TypeScale.Small, Palette.TextMuted);
+        var entry = Widgets.Text(o, "Entry", "", 330, 96, 300, 40, TypeScale.Small, Palette.Text, FontWeight.Bold);
+        var when = Widgets.Text(o, "PlayedOn", "", 230, 142, 560, 40, TypeScale.Small - 2, Palette.TextFaint);
+        var amount = Widgets.Text(o, "Amount", "", 640, 60, 330, 80, TypeScale.Heading, Palette.Green, FontWeight.Bold, TextAlignment.Right);
         var cell = o.AddComponent<GameHistoryCell>();
         (cell.winningLabel, cell.playersLabel, cell.entryFeeLabel, cell.gameStatusLabel, cell.playedOnLabel, cell.gameStatusParent) =
             (amount, players, entry, status, when, pill);
-        (cell.winLabelColor, cell.lostLabelColor) = (Theme.Green, Theme.Red);
-        (cell.winParentColor, cell.lostParentColor) = (Theme.Green.WithAlpha(0.16f), Theme.Red.WithAlpha(0.16f));
+        (cell.winLabelColor, cell.lostLabelColor) = (Palette.Green, Palette.Red);
+        (cell.winParentColor, cell.lostParentColor) = (Palette.Green.WithAlpha(0.16f), Palette.Red.WithAlpha(0.16f));
         return cell;
     }
 

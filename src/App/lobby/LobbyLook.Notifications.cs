@@ -19,8 +19,8 @@ internal static partial class LobbyLook
     private static Button StoriesButton(SceneObject header)
     {
         var o = Place.At(header, "Stories", 944, 37, 96, 96);
-        var ring = Widgets.Background(o, Theme.Surface, 48, Theme.Gold, 5);
-        Widgets.Icon(o, "Glyph", FontIcons.Play, 0, 0, 96, Theme.Gold, 36).PointerMode = PointerMode.Ignores;
+        var ring = Widgets.Background(o, Palette.Surface, 48, Palette.Gold, 5);
+        Widgets.Icon(o, "Glyph", FontIcons.Play, 0, 0, 96, Palette.Gold, 36).PointerMode = PointerMode.Ignores;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = ring;
         return button;
@@ -67,12 +67,12 @@ internal static partial class LobbyLook
     {
         var o = Place.At(content, "Notification", 0, 0, 1000, 250);
         o.AddComponent<LayoutElement>().PreferredHeight = 250;
-        Widgets.Background(o, Theme.Surface, Theme.Radius + 8, Theme.Stroke, 3);
-        var badge = Widgets.Panel(o, "Icon", 30, 34, 110, 110, Theme.GoldSoft, 36);
-        Widgets.Icon(badge.SceneObject, "Glyph", FontIcons.Bell, 0, 0, 110, Theme.Gold, 48);
-        var title = Widgets.Text(o, "Title", "", 170, 30, 800, 52, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        var text = Widgets.Text(o, "Description", "", 170, 88, 800, 96, Theme.SmallSize + 2, Theme.TextMuted, wrap: true);
-        var date = Widgets.Text(o, "Date", "", 170, 190, 800, 40, Theme.SmallSize - 2, Theme.TextFaint);
+        Widgets.Background(o, Palette.Surface, Measures.Radius + 8, Palette.Stroke, 3);
+        var badge = Widgets.Panel(o, "Icon", 30, 34, 110, 110, Palette.GoldSoft, 36);
+        Widgets.Icon(badge.SceneObject, "Glyph", FontIcons.Bell, 0, 0, 110, Palette.Gold, 48);
+        var title = Widgets.Text(o, "Title", "", 170, 30, 800, 52, TypeScale.Body, Palette.Text, FontWeight.Bold);
+        var text = Widgets.Text(o, "Description", "", 170, 88, 800, 96, TypeScale.Small + 2, Palette.TextMuted, wrap: true);
+        var date = Widgets.Text(o, "Date", "", 170, 190, 800, 40, TypeScale.Small - 2, Palette.TextFaint);
         var item = o.AddComponent<NotificationItem>();
         (item.titleText, item.descText, item.dateTimeText, item.icon) = (title, text, date, badge);
         return o;

@@ -18,35 +18,35 @@ internal static partial class LobbyLook
         page.SetActive(false);
         var c = page.AddComponent<ProfileController>();
 
-        var head = Widgets.Panel(body, "ProfileCard", 40, 30, 1000, 300, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.Stroke).SceneObject;
+        var head = Widgets.Panel(body, "ProfileCard", 40, 30, 1000, 300, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.Stroke).SceneObject;
         c.profilePhoto = Avatar(head, "Avatar", 44, 60, 180);
         var avatarButton = c.profilePhoto.SceneObject.AddComponent<Button>();
         avatarButton.TargetGraphic = c.profilePhoto.backdrop;
         wiring.On(avatarButton, v => v.Show(v.editAvatarPopoverView));
-        wiring.Names.Add(Widgets.Text(head, "Name", "Player", 260, 80, 600, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold));
-        c.number = Widgets.Text(head, "Phone", "—", 260, 150, 600, 50, Theme.CaptionSize, Theme.TextMuted);
-        var edit = Widgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Theme.Surface, Theme.Gold);
+        wiring.Names.Add(Widgets.Text(head, "Name", "Player", 260, 80, 600, 70, TypeScale.Heading, Palette.Text, FontWeight.Bold));
+        c.number = Widgets.Text(head, "Phone", "—", 260, 150, 600, 50, TypeScale.Caption, Palette.TextMuted);
+        var edit = Widgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Palette.Surface, Palette.Gold);
         wiring.On(edit, v => v.Show(v.editProfilePopover));
-        var view = Widgets.IconButton(head, "View", FontIcons.UserCircle, 880, 140, 80, Theme.Surface, Theme.Gold);
-        var rate = Widgets.Panel(head, "WinRateChip", 260, 214, 300, 56, Theme.GoldSoft, 28).SceneObject;
-        Widgets.Icon(rate, "Icon", FontIcons.Trophy, 14, 8, 40, Theme.Gold, 24);
-        wiring.WinRate = Widgets.Text(rate, "WinRate", "0%", 62, 0, 90, 56, Theme.SmallSize + 2, Theme.Gold, FontWeight.Bold);
-        Widgets.Text(rate, "Caption", "win rate", 150, 0, 140, 56, Theme.SmallSize, Theme.TextMuted);
+        var view = Widgets.IconButton(head, "View", FontIcons.UserCircle, 880, 140, 80, Palette.Surface, Palette.Gold);
+        var rate = Widgets.Panel(head, "WinRateChip", 260, 214, 300, 56, Palette.GoldSoft, 28).SceneObject;
+        Widgets.Icon(rate, "Icon", FontIcons.Trophy, 14, 8, 40, Palette.Gold, 24);
+        wiring.WinRate = Widgets.Text(rate, "WinRate", "0%", 62, 0, 90, 56, TypeScale.Small + 2, Palette.Gold, FontWeight.Bold);
+        Widgets.Text(rate, "Caption", "win rate", 150, 0, 140, 56, TypeScale.Small, Palette.TextMuted);
         wiring.On(view, v => v.Show(v.profilePopoverView));
 
         var stats = new (string Caption, Color Colour, Action<Label> Assign)[]
         {
-            ("Total earning", Theme.Gold, l => c.totalEarning = l), ("Games won", Theme.Green, l => c.gameWon = l), ("Wins", Theme.Cyan, l => c.winRate = l),
-            ("Games played", Theme.Text, l => c.totalGamesPlayed = l), ("2P wins", Theme.Text, l => c.ludo2PGamesPlayed = l), ("4P wins", Theme.Text, l => c.ludo4PGamesPlayed = l),
+            ("Total earning", Palette.Gold, l => c.totalEarning = l), ("Games won", Palette.Green, l => c.gameWon = l), ("Wins", Palette.Cyan, l => c.winRate = l),
+            ("Games played", Palette.Text, l => c.totalGamesPlayed = l), ("2P wins", Palette.Text, l => c.ludo2PGamesPlayed = l), ("4P wins", Palette.Text, l => c.ludo4PGamesPlayed = l),
         };
         for (int i = 0; i < stats.Length; i++)
         {
-            var box = Widgets.Panel(body, "Stat" + i, 40 + i % 3 * 340, 356 + i / 3 * 180, 320, 160, Theme.Surface, Theme.Radius, Theme.Stroke).SceneObject;
-            var value = Widgets.Text(box, "Value", "...", 10, 24, 300, 70, Theme.BodySize + 2, stats[i].Colour, FontWeight.Bold, TextAlignment.Center);
+            var box = Widgets.Panel(body, "Stat" + i, 40 + i % 3 * 340, 356 + i / 3 * 180, 320, 160, Palette.Surface, Measures.Radius, Palette.Stroke).SceneObject;
+            var value = Widgets.Text(box, "Value", "...", 10, 24, 300, 70, TypeScale.Body + 2, stats[i].Colour, FontWeight.Bold, TextAlignment.Center);
             value.AutoSize = true;
-            value.MaxFontSize = Theme.BodySize + 2;
+            value.MaxFontSize = TypeScale.Body + 2;
             stats[i].Assign(value);
-            Widgets.Text(box, "Name", stats[i].Caption, 0, 100, 320, 40, Theme.SmallSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+            Widgets.Text(box, "Name", stats[i].Caption, 0, 100, 320, 40, TypeScale.Small, Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
         }
 
         c.wins2Button = Widgets.Button(body, "TwoPlayerWins", "2 Players Wins", 40, 730, 490, 110, ButtonStyle.Surface);
@@ -70,10 +70,10 @@ internal static partial class LobbyLook
         for (int i = 0; i < rows.Length; i++)
             wiring.On(LinkRow(body, rows[i].Name, rows[i].Glyph, rows[i].Text, 1340 + i * 150), rows[i].Open);
         float y = 1340 + rows.Length * 150;
-        c.responsibleButton = LinkRow(body, "Responsible", FontIcons.Heart, "Responsible gaming", y, Theme.Green);
-        c.logoutButton = LinkRow(body, "Logout", FontIcons.Logout, "Logout", y + 150, Theme.Red);
-        c.versionLabel = Widgets.Text(body, "Version", "", 0, y + 310, 1080, 40, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
-        c.companyName = Widgets.Text(body, "Company", "", 0, y + 350, 1080, 40, Theme.SmallSize - 2, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        c.responsibleButton = LinkRow(body, "Responsible", FontIcons.Heart, "Responsible gaming", y, Palette.Green);
+        c.logoutButton = LinkRow(body, "Logout", FontIcons.Logout, "Logout", y + 150, Palette.Red);
+        c.versionLabel = Widgets.Text(body, "Version", "", 0, y + 310, 1080, 40, TypeScale.Small, Palette.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        c.companyName = Widgets.Text(body, "Company", "", 0, y + 350, 1080, 40, TypeScale.Small - 2, Palette.TextFaint, FontWeight.Regular, TextAlignment.Center);
         page.SetActive(wasActive);
         return c;
     }
@@ -81,14 +81,14 @@ internal static partial class LobbyLook
     internal static void BuildProfilePopover(ProfilePopoverView page, PageFrame frame)
     {
         var o = frame.Content;
-        var card = Widgets.Panel(o, "Card", 40, 220, 1000, 620, Theme.SurfaceHigh, Theme.RadiusLarge, Theme.StrokeStrong).SceneObject;
+        var card = Widgets.Panel(o, "Card", 40, 220, 1000, 620, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.StrokeStrong).SceneObject;
         Widgets.Shape(card, "Glow", ShapeKind.Circle, 300, -20, 400, 400, new Color(0.61f, 0.42f, 1f, 0.12f));
         page.profilePhoto = Avatar(card, "Avatar", 360, 60, 280);
-        var label = Widgets.Text(card, "Name", "", 0, 380, 1000, 70, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        var label = Widgets.Text(card, "Name", "", 0, 380, 1000, 70, TypeScale.Heading, Palette.Text, FontWeight.Bold, TextAlignment.Center);
         page.profilePhoto.Label = label;
         page.profilePhoto.LabelObject = label.SceneObject;
         page.profilePhoto.showNameTag = true;
-        page.number = Widgets.Text(card, "Phone", "", 0, 460, 1000, 50, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+        page.number = Widgets.Text(card, "Phone", "", 0, 460, 1000, 50, TypeScale.Caption, Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
     }
 
     private sealed class ProfilePopoverViewLook : PageLook<ProfilePopoverView>

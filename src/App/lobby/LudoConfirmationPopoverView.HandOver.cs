@@ -5,8 +5,6 @@ namespace Tavrolix.App;
 
 public sealed partial class LudoConfirmationPopoverView
 {
-    public const string TournamentDataKey = "CurrentTournamentData";
-    public const string MatchSceneName = "DazeVezivorMode";
     public const string SocketPort = "4002";
 
     /// <summary>Joins without the sheet: the same balance check, then the record and the match.</summary>
@@ -39,7 +37,7 @@ public sealed partial class LudoConfirmationPopoverView
         {
             record = CreatePlayerDataFromTournament(tournament);
             json = EngineJson.ToJson(record);
-            Runtime.Preferences.SetString(TournamentDataKey, json);
+            Runtime.Preferences.SetString(HandOver.TournamentDataKey, json);
             Runtime.Preferences.Save();
         }
         catch (Exception e)
@@ -47,7 +45,7 @@ public sealed partial class LudoConfirmationPopoverView
             Runtime.Log.Error("Failed to save tournament data: " + e.Message);
             return false;
         }
-        Runtime.Log.Info("✅ Tournament data saved under " + TournamentDataKey);
+        Runtime.Log.Info("✅ Tournament data saved under " + HandOver.TournamentDataKey);
         record.data.accessToken = "";
         Runtime.Log.Info("Data: " + EngineJson.ToJson(record));
         return true;
@@ -122,7 +120,7 @@ public sealed partial class LudoConfirmationPopoverView
         Runtime.Log.Info("Starting game...");
         try
         {
-            Runtime.Scenes.LoadScene(MatchSceneName);
+            Runtime.Scenes.LoadScene(HandOver.MatchSceneName);
         }
         catch (ArgumentException e)
         {

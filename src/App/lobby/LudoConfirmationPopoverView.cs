@@ -42,7 +42,6 @@ public sealed partial class LudoConfirmationPopoverView : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (contRectTransform is null) LobbyLook.Build(this, LobbyLook.BuildConfirmation);
         content = contRectTransform;
         base.OnCreate();
         confirmButton?.OnButtonPressed.Add(OnConfirmationButtonPressed);

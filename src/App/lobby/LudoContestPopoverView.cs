@@ -63,7 +63,6 @@ public sealed partial class LudoContestPopoverView : LeftPopoverPage
 
     protected override void OnCreate()
     {
-        if (TwoPlayerContainer is null) LobbyLook.Build(this, LobbyLook.BuildContestPage);
         rectTransform = content ?? Transform;
         transitionManager = new TabTransitionManager(pages, 0);
         if (chosseGameBoardToggle.Count > 0) chosseGameBoardToggle[0].IsOn = true;

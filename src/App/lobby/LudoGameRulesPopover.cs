@@ -16,7 +16,6 @@ public sealed class LudoGameRulesPopover : BottomSheetPopoverPage
 
     protected override void OnCreate()
     {
-        if (rectTransform is null) LobbyLook.Build(this, LobbyLook.BuildRules);
         rectTransform = content ?? Transform;
         content = rectTransform;
         if (backdrop is not null) backdrop.Color = new Color(0, 0, 0, 0);

@@ -10,14 +10,14 @@ public static partial class LoginScene
     private static readonly Slide[] Slides =
     {
         new("Real Ludo, Real Players", "Join two- and four-player tables in Classic, Number and Dice modes, any time of day.",
-            Theme.Blue, FontIcons.DiceSix, new[] { (FontIcons.Users, Theme.Cyan), (FontIcons.Star, Theme.Gold), (FontIcons.Bolt, Theme.Red) }),
+            Palette.Blue, FontIcons.DiceSix, new[] { (FontIcons.Users, Palette.Cyan), (FontIcons.Star, Palette.Gold), (FontIcons.Bolt, Palette.Red) }),
         new("Win Real Cash", "Pick a contest that suits your pocket and win prizes every day. The bigger the table, the bigger the pot.",
-            Theme.Gold, FontIcons.Trophy, new[] { (FontIcons.Coins, Theme.Gold), (FontIcons.Crown, Theme.Violet), (FontIcons.Gift, Theme.Green) }),
+            Palette.Gold, FontIcons.Trophy, new[] { (FontIcons.Coins, Palette.Gold), (FontIcons.Crown, Palette.Violet), (FontIcons.Gift, Palette.Green) }),
         new("Safe & Instant Payouts", "Withdraw your winnings straight to your UPI in minutes, with verified accounts and bank-grade security.",
-            Theme.Green, FontIcons.Shield, new[] { (FontIcons.Lock, Theme.Cyan), (FontIcons.Bank, Theme.Gold), (FontIcons.CircleCheck, Theme.Green) }),
+            Palette.Green, FontIcons.Shield, new[] { (FontIcons.Lock, Palette.Cyan), (FontIcons.Bank, Palette.Gold), (FontIcons.CircleCheck, Palette.Green) }),
     };
 
-    private static readonly Color MarkerOn = Theme.Gold;
+    private static readonly Color MarkerOn = Palette.Gold;
     private static readonly Color MarkerOff = new(1, 1, 1, 0.25f);
 
     private static OnBording BuildOnboarding(SceneObject root, RectTransform loginScreen)
@@ -57,11 +57,11 @@ public static partial class LoginScene
         var art = Place.Centered(page, "Art", 620, 620, new Vector2(0, 300));
         Widgets.Style(Place.Centered(art, "Halo", 620, 620).AddComponent<Image>(), slide.Accent.WithAlpha(0.10f), 310)
             .PointerMode = PointerMode.Ignores;
-        Widgets.Style(Place.Centered(art, "Disc", 440, 440).AddComponent<Image>(), Theme.Surface, 220, slide.Accent.WithAlpha(0.8f), 6)
+        Widgets.Style(Place.Centered(art, "Disc", 440, 440).AddComponent<Image>(), Palette.Surface, 220, slide.Accent.WithAlpha(0.8f), 6)
             .PointerMode = PointerMode.Ignores;
         var hero = Place.Centered(art, "Hero", 260, 260);
         Widgets.Style(hero.AddComponent<Image>(), slide.Accent, 70, Color.White.WithAlpha(0.35f), 4).PointerMode = PointerMode.Ignores;
-        Widgets.Icon(hero, "Glyph", slide.Glyph, 0, 0, 260, slide.Accent == Theme.Gold ? Theme.TextOnGold : Color.White, 150);
+        Widgets.Icon(hero, "Glyph", slide.Glyph, 0, 0, 260, slide.Accent == Palette.Gold ? Palette.TextOnGold : Color.White, 150);
         hero.AddComponent<SqueezeEffect>().squeezeScale = new Vector2(0.95f, 1.05f);
 
         // Three small badges orbit the hero at fixed points.
@@ -70,11 +70,11 @@ public static partial class LoginScene
         {
             var (glyph, color) = slide.Satellites[i];
             var badge = Place.Centered(art, "Badge" + i, 116, 116, spots[i]);
-            Widgets.Style(badge.AddComponent<Image>(), Theme.SurfaceHigh, 58, color, 4).PointerMode = PointerMode.Ignores;
+            Widgets.Style(badge.AddComponent<Image>(), Palette.SurfaceHigh, 58, color, 4).PointerMode = PointerMode.Ignores;
             Widgets.Icon(badge, "Glyph", glyph, 0, 0, 116, color, 52);
         }
-        Widgets.Text(page, "Title", slide.Title, 60, 1050, 960, 90, Theme.TitleSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        Widgets.Text(page, "Text", slide.Text, 110, 1150, 860, 170, Theme.BodySize - 2, Theme.TextMuted, FontWeight.Regular,
+        Widgets.Text(page, "Title", slide.Title, 60, 1050, 960, 90, TypeScale.Title, Palette.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(page, "Text", slide.Text, 110, 1150, 860, 170, TypeScale.Body - 2, Palette.TextMuted, FontWeight.Regular,
             TextAlignment.Center, wrap: true);
         return page;
     }

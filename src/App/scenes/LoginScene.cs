@@ -36,7 +36,7 @@ public static partial class LoginScene
 
     public static Parts Build(EngineRuntime runtime)
     {
-        runtime.ClearColor = Theme.BackgroundDeep;
+        runtime.ClearColor = Palette.BackgroundDeep;
         var parts = new Parts();
         var root = Widgets.Canvas("LoginCanvas");
         parts.Root = root;
@@ -91,14 +91,14 @@ public static partial class LoginScene
         var header = Place.TopBand(login, "Header", 520);
         StartupLook.BrandMark(header, 200, new Vector2(0, 60), out var halo);
         halo.Alpha = 0.25f;
-        Widgets.Text(header, "Title", StartupLook.ProductName, 0, 330, 1080, 100, 76, Theme.Gold, FontWeight.Bold, TextAlignment.Center);
-        Widgets.Text(header, "Tagline", StartupLook.Tagline, 0, 425, 1080, 50, Theme.CaptionSize, Theme.TextMuted, FontWeight.Regular,
+        Widgets.Text(header, "Title", StartupLook.ProductName, 0, 330, 1080, 100, 76, Palette.Gold, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(header, "Tagline", StartupLook.Tagline, 0, 425, 1080, 50, TypeScale.Caption, Palette.TextMuted, FontWeight.Regular,
             TextAlignment.Center);
     }
 
     /// <summary>A <see cref="PrimaryButton"/> in the theme's look, with its spinner in place of the label while busy.</summary>
     internal static PrimaryButton PrimaryButton(SceneObject parent, string name, string text, float left, float top, float width, ButtonStyle style) =>
-        PrimaryButton(parent, name, text, left, top, width, Theme.ButtonHeight, style);
+        PrimaryButton(parent, name, text, left, top, width, Measures.ButtonHeight, style);
 
     /// <summary>A <see cref="PrimaryButton"/> of its own height, with its spinner in place of the label while busy.</summary>
     internal static PrimaryButton PrimaryButton(SceneObject parent, string name, string text, float left, float top, float width, float height,
@@ -109,7 +109,7 @@ public static partial class LoginScene
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.72f;
         spinner.RingThickness = 8;
-        spinner.Color = style == ButtonStyle.Gold ? Theme.TextOnGold : Color.White;
+        spinner.Color = style == ButtonStyle.Gold ? Palette.TextOnGold : Color.White;
         spinner.PointerMode = PointerMode.Ignores;
         var primary = button.SceneObject.AddComponent<PrimaryButton>();
         primary.button = button;
@@ -126,7 +126,7 @@ public static partial class LoginScene
         var hit = o.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = o.AddComponent<Button>();
-        button.TargetGraphic = Widgets.StyleText(Place.Fill(o, "Label").AddComponent<Label>(), text, size ?? Theme.CaptionSize, color,
+        button.TargetGraphic = Widgets.StyleText(Place.Fill(o, "Label").AddComponent<Label>(), text, size ?? TypeScale.Caption, color,
             FontWeight.Bold, align);
         return button;
     }
@@ -136,14 +136,14 @@ public static partial class LoginScene
         var loader = Place.Fill(login, "GoogleBusy").AddComponent<Image>();
         loader.Color = new Color(0.03f, 0.01f, 0.09f, 0.78f);
         var card = Place.Centered(loader.SceneObject, "Card", 640, 420);
-        Widgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
+        Widgets.Background(card, Palette.Surface, Measures.RadiusLarge, Palette.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
         var ring = Place.Centered(card, "Spinner", 150, 150, new Vector2(0, 60)).AddComponent<Image>();
         ring.Type = ImageType.Filled;
         ring.FillAmount = 0.72f;
         ring.RingThickness = 14;
-        ring.Color = Theme.Gold;
+        ring.Color = Palette.Gold;
         ring.PointerMode = PointerMode.Ignores;
-        Widgets.Text(card, "Text", "Signing in with Google…", 0, 290, 640, 70, Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(card, "Text", "Signing in with Google…", 0, 290, 640, 70, TypeScale.Body, Palette.Text, FontWeight.Bold, TextAlignment.Center);
         google.loader = loader;
         google.spinner = ring.Transform;
         loader.SceneObject.SetActive(false);

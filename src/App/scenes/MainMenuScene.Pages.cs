@@ -35,6 +35,8 @@ public static partial class MainMenuScene
         Add<DLKYCPopoverView>(FontIcons.IdCard, "Upload your driving licence to verify your identity.", (c, p) => c.dLKYCPopoverView = p);
         Add<AadharKYCPopoverView>(FontIcons.IdCard, "Upload both sides of your Aadhaar card.", (c, p) => c.aadharKYCPopoverView = p);
         Add<AutomaticAadharKyc>(FontIcons.Lock, "Verify your Aadhaar instantly with a one-time code.", (c, p) => c.automacticAadharKYCPopoverView = p);
+        Add<AutomaticPanCardKYC>(FontIcons.IdCard, "Verify your PAN instantly.", (c, p) => c.automaticPanCardKYC = p);
+        Add<KYCPopoverView>(FontIcons.IdCard, "Your details and documents for a full KYC.", (c, p) => c.kYCPopoverView = p);
         Add<AboutPopoverView>(FontIcons.CircleInfo, "Who we are, our policies and responsible gaming.", (c, p) => c.aboutPopover = p);
         Add<KYCPoperView>(FontIcons.Shield, "Verify once to withdraw your winnings any time.", (c, p) => c.kYCPoperView = p);
         Add<ProfilePopoverView>(FontIcons.UserCircle, "A player's profile, wins and records.", (c, p) => c.profilePopoverView = p);

@@ -81,7 +81,7 @@ public sealed class MainMenuPreview : Component
     {
         LudoContestPopoverView => PopoverArgs.Of((Constants.KModeSelect, "CLASSIC")),
         DepositCalcPopover => PopoverArgs.Of((Constants.KDepositAmount, 100)),
-        WithdrawCalcPopover => PopoverArgs.Of((Constants.KWithdrawAmount, 250), (Constants.KPaymentAccount, "demo@upi")),
+        WithdrawCalcPopover => PopoverArgs.Of((Constants.KWithdrawAmount, 250), (Constants.KPaymentAccount, WithdrawCashPopover.LocalUpiAccount("Demo", "demo@upi"))),
         LudoConfirmationPopoverView => PopoverArgs.Of((Constants.KContestId, new TournamentData()), (Constants.KColor, "Green"), (Constants.KGameMode, "CLASSIC")),
         _ => null,
     };

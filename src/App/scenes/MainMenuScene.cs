@@ -32,14 +32,14 @@ public static partial class MainMenuScene
 
     public static Parts Build(EngineRuntime runtime)
     {
-        runtime.ClearColor = Theme.BackgroundDeep;
+        runtime.ClearColor = Palette.BackgroundDeep;
         var parts = new Parts();
         var wiring = new ShellWiring();
         var root = Widgets.Canvas("MainMenuCanvas");
         parts.Root = root;
 
         BuildBackground(root);
-        var pagesArea = Place.Fill(root, "TabPages", top: Theme.TopBarHeight, bottom: Theme.TabBarHeight - 30);
+        var pagesArea = Place.Fill(root, "TabPages", top: Measures.TopBarHeight, bottom: Measures.TabBarHeight - 30);
         var topBar = BuildTopBar(root);
         parts.TabBar = BuildTabBar(root, pagesArea, wiring);
 
@@ -80,14 +80,16 @@ public static partial class MainMenuScene
         if (preview.Length > 0) root.AddComponent<MainMenuPreview>().steps = preview;
         var lobbyPreview = AppSettings.Get(LobbyPreview.SettingKey, "");
         if (lobbyPreview.Length > 0) root.AddComponent<LobbyPreview>().steps = lobbyPreview;
+        var walletPreview = AppSettings.Get(WalletPreview.SettingKey, "");
+        if (walletPreview.Length > 0) root.AddComponent<WalletPreview>().steps = walletPreview;
         return parts;
     }
 
     private static void BuildBackground(SceneObject root)
     {
         var bg = Place.Fill(root, "Background");
-        Widgets.Background(bg, Theme.Background).PointerMode = PointerMode.Ignores;
-        Widgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
+        Widgets.Background(bg, Palette.Background).PointerMode = PointerMode.Ignores;
+        Widgets.Gradient(bg, "Wash", Palette.BackgroundGlow, Palette.BackgroundDeep, 28);
         // Soft lights behind the content.
         Widgets.Shape(bg, "GlowA", ShapeKind.Circle, -260, 120, 760, 760, new Color(0.61f, 0.42f, 1f, 0.10f));
         Widgets.Shape(bg, "GlowB", ShapeKind.Circle, 640, 900, 700, 700, new Color(1f, 0.78f, 0.24f, 0.06f));
@@ -98,15 +100,15 @@ public static partial class MainMenuScene
 
     private static TopBar BuildTopBar(SceneObject root)
     {
-        var bar = Place.TopBand(root, "TopBar", Theme.TopBarHeight);
+        var bar = Place.TopBand(root, "TopBar", Measures.TopBarHeight);
         Widgets.Background(bar, new Color(0.08f, 0.04f, 0.2f, 0.85f));
-        Widgets.Panel(bar, "Rule", 0, Theme.TopBarHeight - 2, 1080, 2, Theme.Stroke, 0);
+        Widgets.Panel(bar, "Rule", 0, Measures.TopBarHeight - 2, 1080, 2, Palette.Stroke, 0);
 
         var avatarObject = Place.At(bar, "Avatar", 32, 35, 120, 120);
-        var ring = Widgets.Shape(avatarObject, "Ring", ShapeKind.Ring, -6, -6, 132, 132, Theme.Gold);
+        var ring = Widgets.Shape(avatarObject, "Ring", ShapeKind.Ring, -6, -6, 132, 132, Palette.Gold);
         ring.Thickness = 5;
         var avatar = avatarObject.AddComponent<ProfilePhoto>();
-        avatar.backdrop = Widgets.Style(Place.Fill(avatarObject, "Backdrop").AddComponent<Image>(), Theme.Violet, 60);
+        avatar.backdrop = Widgets.Style(Place.Fill(avatarObject, "Backdrop").AddComponent<Image>(), Palette.Violet, 60);
         avatar.backdrop.PointerMode = PointerMode.Ignores;
         Widgets.Icon(avatarObject, "Glyph", FontIcons.User, 0, 0, 120, new Color(1, 1, 1, 0.92f), 56);
         avatar.photo = Place.Fill(avatarObject, "Photo").AddComponent<Image>();
@@ -114,18 +116,18 @@ public static partial class MainMenuScene
         avatar.photo.PointerMode = PointerMode.Ignores;
         avatar.photo.Enabled = false;
 
-        Widgets.Text(bar, "Greeting", "Welcome back", 174, 44, 330, 44, Theme.SmallSize + 2, Theme.TextMuted);
-        var name = Widgets.Text(bar, "PlayerName", "Player", 174, 86, 330, 60, Theme.BodySize + 2, Theme.Text, FontWeight.Bold);
+        Widgets.Text(bar, "Greeting", "Welcome back", 174, 44, 330, 44, TypeScale.Small + 2, Palette.TextMuted);
+        var name = Widgets.Text(bar, "PlayerName", "Player", 174, 86, 330, 60, TypeScale.Body + 2, Palette.Text, FontWeight.Bold);
 
-        var chip = Widgets.Panel(bar, "BalanceChip", 500, 47, 330, 96, Theme.Surface, 48, Theme.GoldDeep, 3).SceneObject;
-        var coin = Widgets.Panel(chip, "Coin", 12, 12, 72, 72, Theme.Gold, 36);
-        Widgets.Icon(coin.SceneObject, "Rupee", FontIcons.RupeeSign, 0, 0, 72, Theme.TextOnGold, 38);
-        var balance = Widgets.Text(chip, "Balance", Theme.Money(0), 98, 0, 140, 96, Theme.BodySize, Theme.Text, FontWeight.Bold);
-        var add = Widgets.IconButton(chip, "AddCash", FontIcons.Plus, 242, 10, 76, Theme.Green, Color.White);
+        var chip = Widgets.Panel(bar, "BalanceChip", 500, 47, 330, 96, Palette.Surface, 48, Palette.GoldDeep, 3).SceneObject;
+        var coin = Widgets.Panel(chip, "Coin", 12, 12, 72, 72, Palette.Gold, 36);
+        Widgets.Icon(coin.SceneObject, "Rupee", FontIcons.RupeeSign, 0, 0, 72, Palette.TextOnGold, 38);
+        var balance = Widgets.Text(chip, "Balance", Theme.Money(0), 98, 0, 140, 96, TypeScale.Body, Palette.Text, FontWeight.Bold);
+        var add = Widgets.IconButton(chip, "AddCash", FontIcons.Plus, 242, 10, 76, Palette.Green, Color.White);
 
-        var bell = Widgets.IconButton(bar, "Notifications", FontIcons.Bell, 846, 47, 96, Theme.Surface, Theme.Text);
-        Widgets.Shape(bell.SceneObject, "Dot", ShapeKind.Circle, 62, 14, 20, 20, Theme.Red);
-        var exit = Widgets.IconButton(bar, "Exit", FontIcons.Logout, 954, 47, 96, Theme.Surface, Theme.Text);
+        var bell = Widgets.IconButton(bar, "Notifications", FontIcons.Bell, 846, 47, 96, Palette.Surface, Palette.Text);
+        Widgets.Shape(bell.SceneObject, "Dot", ShapeKind.Circle, 62, 14, 20, 20, Palette.Red);
+        var exit = Widgets.IconButton(bar, "Exit", FontIcons.Logout, 954, 47, 96, Palette.Surface, Palette.Text);
         return new TopBar(avatar, name, balance, add, bell, exit);
     }
 }

@@ -13,15 +13,15 @@ public static class StartupLook
     public static void Background(SceneObject root)
     {
         var bg = Place.Fill(root, "Background");
-        Widgets.Background(bg, Theme.Background).PointerMode = PointerMode.Ignores;
-        Widgets.Gradient(bg, "Wash", Theme.BackgroundGlow, Theme.BackgroundDeep, 28);
+        Widgets.Background(bg, Palette.Background).PointerMode = PointerMode.Ignores;
+        Widgets.Gradient(bg, "Wash", Palette.BackgroundGlow, Palette.BackgroundDeep, 28);
         Widgets.Shape(bg, "GlowRed", ShapeKind.Circle, -300, -160, 720, 720, new Color(1f, 0.35f, 0.43f, 0.10f));
         Widgets.Shape(bg, "GlowBlue", ShapeKind.Circle, 660, 120, 700, 700, new Color(0.3f, 0.49f, 1f, 0.10f));
         // A few scattered tokens, as on a board between games.
-        Token(bg, "TokenA", 96, 300, 54, Theme.Red);
-        Token(bg, "TokenB", 930, 520, 44, Theme.Blue);
-        Token(bg, "TokenC", 150, 1180, 40, Theme.Green);
-        Token(bg, "TokenD", 900, 1320, 58, Theme.Gold);
+        Token(bg, "TokenA", 96, 300, 54, Palette.Red);
+        Token(bg, "TokenB", 930, 520, 44, Palette.Blue);
+        Token(bg, "TokenC", 150, 1180, 40, Palette.Green);
+        Token(bg, "TokenD", 900, 1320, 58, Palette.Gold);
     }
 
     private static void Token(SceneObject parent, string name, float left, float top, float size, Color color)
@@ -47,11 +47,11 @@ public static class StartupLook
         glow.RingThickness = Math.Max(4f, size * 0.025f);
         glow.Color = new Color(1f, 0.78f, 0.24f, 0.35f);
         glow.PointerMode = PointerMode.Ignores;
-        Widgets.Style(Place.Fill(mark, "Board").AddComponent<Image>(), Theme.Surface, size * 0.2f, Theme.Gold, size * 0.03f)
+        Widgets.Style(Place.Fill(mark, "Board").AddComponent<Image>(), Palette.Surface, size * 0.2f, Palette.Gold, size * 0.03f)
             .PointerMode = PointerMode.Ignores;
         halo = glow;
         float pad = size * 0.09f, gap = size * 0.05f, cell = (size - 2 * pad - gap) / 2;
-        var colors = new[] { Theme.Red, Theme.Green, Theme.Blue, Theme.Gold };
+        var colors = new[] { Palette.Red, Palette.Green, Palette.Blue, Palette.Gold };
         for (int i = 0; i < 4; i++)
         {
             float left = pad + (i % 2) * (cell + gap), top = pad + (i / 2) * (cell + gap);
@@ -60,7 +60,7 @@ public static class StartupLook
             Widgets.Shape(home.SceneObject, "Dot", ShapeKind.Circle, (cell - dot) / 2, (cell - dot) / 2, dot, dot, new Color(1, 1, 1, 0.9f));
         }
         var die = Place.Centered(mark, "Die", size * 0.36f, size * 0.36f);
-        Widgets.Style(die.AddComponent<Image>(), Theme.Surface, size * 0.08f, Theme.Gold, size * 0.02f).PointerMode = PointerMode.Ignores;
+        Widgets.Style(die.AddComponent<Image>(), Palette.Surface, size * 0.08f, Palette.Gold, size * 0.02f).PointerMode = PointerMode.Ignores;
         Widgets.Icon(die, "Pips", FontIcons.DiceSix, 0, 0, size * 0.36f, Color.White, size * 0.27f);
         return mark;
     }
@@ -68,8 +68,8 @@ public static class StartupLook
     /// <summary>The product name in gold with the tagline under it, centred at <paramref name="top"/>.</summary>
     public static (Label Title, Label Tagline) Wordmark(SceneObject parent, float top, float titleSize = 112)
     {
-        var title = Widgets.Text(parent, "Title", ProductName, 0, top, 1080, titleSize * 1.3f, titleSize, Theme.Gold, FontWeight.Bold, TextAlignment.Center);
-        var tagline = Widgets.Text(parent, "Tagline", Tagline, 0, top + titleSize * 1.3f, 1080, 60, Theme.BodySize - 4, Theme.TextMuted,
+        var title = Widgets.Text(parent, "Title", ProductName, 0, top, 1080, titleSize * 1.3f, titleSize, Palette.Gold, FontWeight.Bold, TextAlignment.Center);
+        var tagline = Widgets.Text(parent, "Tagline", Tagline, 0, top + titleSize * 1.3f, 1080, 60, TypeScale.Body - 4, Palette.TextMuted,
             FontWeight.Regular, TextAlignment.Center);
         return (title, tagline);
     }
@@ -78,7 +78,7 @@ public static class StartupLook
     public static Slider ProgressBar(SceneObject parent, string name, float left, float top, float width, float height, Color fillColor)
     {
         var root = Place.At(parent, name, left, top, width, height);
-        Widgets.Style(root.AddComponent<Image>(), new Color(1, 1, 1, 0.10f), height / 2, Theme.Stroke, 2).PointerMode = PointerMode.Ignores;
+        Widgets.Style(root.AddComponent<Image>(), new Color(1, 1, 1, 0.10f), height / 2, Palette.Stroke, 2).PointerMode = PointerMode.Ignores;
         var fillArea = Place.Fill(root, "FillArea", 4, 4, 4, 4);
         var fill = new SceneObject("Fill", fillArea);
         fill.Transform.AnchorMin = Vector2.Zero;

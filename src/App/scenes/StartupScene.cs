@@ -41,7 +41,7 @@ public static class StartupScene
 
     public static Parts Build(EngineRuntime runtime)
     {
-        runtime.ClearColor = Theme.BackgroundDeep;
+        runtime.ClearColor = Palette.BackgroundDeep;
         // The services that stay for the whole session: app audio and the avatar set.
         if (runtime.FindFirst<AudioManager>(includeInactive: true) is null) AudioManager.CreateDefault();
         StartupAvatars.EnsureHelper(runtime);
@@ -67,7 +67,7 @@ public static class StartupScene
         update.loadingView = view;
         parts.View = view;
 
-        var version = Widgets.Text(root, "Version", "", 0, 1830, 1080, 50, Theme.SmallSize, Theme.TextFaint, FontWeight.Regular, TextAlignment.Center);
+        var version = Widgets.Text(root, "Version", "", 0, 1830, 1080, 50, TypeScale.Small, Palette.TextFaint, FontWeight.Regular, TextAlignment.Center);
 
         var manager = root.AddComponent<InitializationManager>();
         manager.loadingView = view;
@@ -88,12 +88,12 @@ public static class StartupScene
     {
         var area = Place.At(root, "Progress", 0, 1480, 1080, 260);
         var view = area.AddComponent<InitializationView>();
-        view.loadStatusLabel = Widgets.Text(area, "Status", "", 140, 0, 800, 60, Theme.CaptionSize, InitializationView.Red,
+        view.loadStatusLabel = Widgets.Text(area, "Status", "", 140, 0, 800, 60, TypeScale.Caption, InitializationView.Red,
             FontWeight.Bold, TextAlignment.Center);
-        view.slider = StartupLook.ProgressBar(area, "StatusBar", 160, 70, 760, 34, Theme.Gold);
-        view.SceneSlider = StartupLook.ProgressBar(area, "SceneBar", 250, 140, 580, 16, Theme.Green);
-        view.loadStatusLabelScene = Widgets.Text(view.SceneSlider.SceneObject, "Label", "", -110, 24, 800, 44, Theme.SmallSize,
-            Theme.TextMuted, FontWeight.Regular, TextAlignment.Center);
+        view.slider = StartupLook.ProgressBar(area, "StatusBar", 160, 70, 760, 34, Palette.Gold);
+        view.SceneSlider = StartupLook.ProgressBar(area, "SceneBar", 250, 140, 580, 16, Palette.Green);
+        view.loadStatusLabelScene = Widgets.Text(view.SceneSlider.SceneObject, "Label", "", -110, 24, 800, 44, TypeScale.Small,
+            Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
         // Shown by the first scene-load report.
         view.SceneSlider.SceneObject.SetActive(false);
         return view;
@@ -107,13 +107,13 @@ public static class StartupScene
 
         // Over the logo, which would otherwise peek out around it.
         var card = Place.Centered(holder, "Card", 900, 800, new Vector2(0, 160));
-        Widgets.Background(card, Theme.Surface, Theme.RadiusLarge, Theme.Gold.WithAlpha(0.55f), 3).PointerMode = PointerMode.Ignores;
-        var badge = Widgets.Panel(card, "Badge", 370, 70, 160, 160, Theme.GoldSoft, 80, Theme.Gold, 4);
-        Widgets.Icon(badge.SceneObject, "Icon", FontIcons.Download, 0, 0, 160, Theme.Gold, 72);
-        Widgets.Text(card, "Title", "Update Available", 60, 262, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        Widgets.Text(card, "Message", "A new version of Tavrolix is ready. Update now to keep playing with the latest tables and rewards.", 80, 350, 740, 170, Theme.CaptionSize + 2, Theme.TextMuted,
+        Widgets.Background(card, Palette.Surface, Measures.RadiusLarge, Palette.Gold.WithAlpha(0.55f), 3).PointerMode = PointerMode.Ignores;
+        var badge = Widgets.Panel(card, "Badge", 370, 70, 160, 160, Palette.GoldSoft, 80, Palette.Gold, 4);
+        Widgets.Icon(badge.SceneObject, "Icon", FontIcons.Download, 0, 0, 160, Palette.Gold, 72);
+        Widgets.Text(card, "Title", "Update Available", 60, 262, 780, 80, TypeScale.Heading, Palette.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(card, "Message", "A new version of Tavrolix is ready. Update now to keep playing with the latest tables and rewards.", 80, 350, 740, 170, TypeScale.Caption + 2, Palette.TextMuted,
             FontWeight.Regular, TextAlignment.Center, wrap: true);
-        var button = Widgets.Button(card, "UpdateButton", "Update Now", 150, 570, 600, Theme.ButtonHeight, ButtonStyle.Gold, glyph: FontIcons.Download);
+        var button = Widgets.Button(card, "UpdateButton", "Update Now", 150, 570, 600, Measures.ButtonHeight, ButtonStyle.Gold, glyph: FontIcons.Download);
 
         var manager = holder.AddComponent<AppUpdateManager>();
         manager.appUpdateView = holder;

@@ -10,6 +10,25 @@ public sealed class ScreenInfo
     /// <summary>The part of the screen not covered by notches or system bars (y down, pixels).</summary>
     public RectF SafeArea { get; set; } = new(0, 0, 540, 960);
     public float Dpi { get; set; } = 160;
+
+    private ScreenOrientation orientation = ScreenOrientation.Portrait;
+
+    /// <summary>Where orientation asks go; null when the host cannot turn (the ask is still kept).</summary>
+    internal IOrientationHost? OrientationHost { get; set; }
+
+    /// <summary>
+    /// The orientation last asked for. Setting it asks the host to turn the screen; the new size shows
+    /// in <see cref="Width"/> and <see cref="Height"/> once the host has turned.
+    /// </summary>
+    public ScreenOrientation Orientation
+    {
+        get => orientation;
+        set
+        {
+            orientation = value;
+            OrientationHost?.RequestOrientation(value);
+        }
+    }
 }
 
 /// <summary>Application-wide settings that scenes change and the host honours.</summary>
@@ -50,6 +69,7 @@ public sealed class EngineRuntime : IDisposable
         Ui = new UiSystem(this);
         Events = new EventSystem(this);
         Input = new InputState();
+        Screen.OrientationHost = services.Orientation;
         pollInput = () => Services.Input.Poll(Input);
         SyncContext = new FrameSynchronizationContext(Scheduler);
         previousContext = SynchronizationContext.Current;
@@ -266,4 +286,6 @@ public sealed class EngineServices
     public required string TemporaryPath { get; init; }
     public DebugLog? Log { get; init; }
     public DeploymentSettings? Settings { get; init; }
+    /// <summary>Turns the screen when a scene asks; null for a host that cannot.</summary>
+    public IOrientationHost? Orientation { get; init; }
 }

@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
         Preferences = new MemoryPreferenceStore();
         SecurePreferences = new MemoryPreferenceStore();
         Log = new DebugLog();
+        Orientation = new RecordingOrientationHost();
         Log.MessageReceived += e => { lock (logLines) logLines.Add(e); };
         Runtime = new EngineRuntime(new EngineServices
         {
@@ -39,11 +40,13 @@ public sealed class HeadlessHost : IDisposable
             TemporaryPath = Path.Combine(DataFolder, "tmp"),
             Log = Log,
             Settings = settings,
+            Orientation = Orientation,
         });
         Directory.CreateDirectory(Runtime.TemporaryCachePath);
         Runtime.Screen.Width = width;
         Runtime.Screen.Height = height;
         Runtime.Screen.SafeArea = new RectF(0, 0, width, height);
+        Orientation.Screen = Runtime.Screen;
     }
 
     private readonly List<LogEntry> logLines = new();
@@ -60,6 +63,8 @@ public sealed class HeadlessHost : IDisposable
     public MemoryPreferenceStore Preferences { get; }
     public MemoryPreferenceStore SecurePreferences { get; }
     public DebugLog Log { get; }
+    /// <summary>Every orientation the app asked for; the screen turns at once.</summary>
+    public RecordingOrientationHost Orientation { get; }
     public string DataFolder { get; }
 
     /// <summary>Every log line written so far (any thread).</summary>

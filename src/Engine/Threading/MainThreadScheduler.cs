@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tavrolix.Engine;
 
@@ -22,8 +23,12 @@ public sealed class ScheduledCall
 }
 
 /// <summary>
-/// Runs work on the main thread once per frame. Any thread may <see cref="Post"/>; work posted while
-/// the queue is being run waits for the next frame. Delayed and repeating calls run off the frame clock.
+/// Runs work on the main thread once per frame. Any thread may <see cref="Post"/>, read
+/// <see cref="PendingCount"/> and <see cref="IsMainThread"/>, or <c>await</c> <see cref="Resume"/>;
+/// work posted while the queue is being run waits for the next frame. <see cref="Delay"/>,
+/// <see cref="Repeat"/>, <see cref="CancelOwned"/>, <see cref="HasOwned"/> and
+/// <see cref="ScheduledCall.Cancel"/> are main-thread only (from another thread, post them).
+/// Delayed and repeating calls run off the frame clock.
 /// </summary>
 public sealed class MainThreadScheduler
 {
@@ -42,6 +47,9 @@ public sealed class MainThreadScheduler
     public void Post(Action action) => posted.Enqueue(action);
 
     public int PendingCount => posted.Count;
+
+    /// <summary><c>await scheduler.Resume()</c> continues at the next frame's run, on the main thread; safe from any thread.</summary>
+    public SchedulerHop Resume() => new(this);
 
     public ScheduledCall Delay(double seconds, Action action, object? owner = null, string? name = null, bool realTime = false) =>
         Add(new ScheduledCall(action, Now(realTime) + Math.Max(0, seconds), 0, realTime, owner, name));
@@ -102,6 +110,17 @@ public sealed class MainThreadScheduler
             if (addedDuringRun.Count > 0) { timed.AddRange(addedDuringRun); addedDuringRun.Clear(); }
         }
     }
+}
+
+/// <summary>The awaitable of <see cref="MainThreadScheduler.Resume"/>: it always posts, so the code after it runs at a frame boundary.</summary>
+public readonly struct SchedulerHop : INotifyCompletion
+{
+    private readonly MainThreadScheduler scheduler;
+    internal SchedulerHop(MainThreadScheduler scheduler) => this.scheduler = scheduler;
+    public SchedulerHop GetAwaiter() => this;
+    public bool IsCompleted => false;
+    public void OnCompleted(Action continuation) => scheduler.Post(continuation);
+    public void GetResult() { }
 }
 
 /// <summary>Posts continuations to the main-thread scheduler, so an await resumes at a frame boundary.</summary>

@@ -11,7 +11,6 @@ namespace QVRSDK;
 /// </summary>
 public class QVRGameManager : Component
 {
-    public const string TournamentDataKey = "CurrentTournamentData";
     public const string AssetsFolderPrefix = "/data/user/0/com.quillmarsh/files/";
 
     // Fixed parts of the test configuration.
@@ -114,14 +113,14 @@ public class QVRGameManager : Component
     private string LoadConfigurationText()
     {
         var prefs = Runtime.Preferences;
-        if (!prefs.HasKey(TournamentDataKey))
+        if (!prefs.HasKey(HandOver.TournamentDataKey))
         {
             DazeVezivor.MatchLog.Warning("No tournament data is stored; the test values are used.");
             return BuildFromTestValues();
         }
         try
         {
-            var stored = prefs.GetString(TournamentDataKey, "");
+            var stored = prefs.GetString(HandOver.TournamentDataKey, "");
             DazeVezivor.MatchLog.Info("Stored tournament data : " + stored);
             var record = EngineJson.FromJson<PlayerDataResponse>(stored);
             MatchSecretsRegister(record.data.accessToken);
@@ -161,8 +160,8 @@ public class QVRGameManager : Component
             IsPlay = d.gameData.isPlay,
             PlayerName = d.playerData.name,
             PlayerUserId = d.playerData.userId,
-            Latitude = d.location.latitude,
-            Longitude = d.location.longitude,
+            Latitude = Coordinate(d.location.latitude),
+            Longitude = Coordinate(d.location.longitude),
             HostUrl = d.socketDetails.hostURL,
             PortNumber = d.socketDetails.portNumber,
             Avatar = d.selfUserDetails.avatar,
@@ -171,6 +170,10 @@ public class QVRGameManager : Component
             UserId = d.selfUserDetails.userID,
         });
     }
+
+    /// <summary>The record keeps a coordinate as text; one that is not a number counts as 0.</summary>
+    private static float Coordinate(string? text) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0f;
 
     /// <summary>The configuration text of the scene's test values.</summary>
     public string BuildFromTestValues() => Write(new ConfigValues

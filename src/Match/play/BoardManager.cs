@@ -10,7 +10,7 @@ public class BoardManager : Component
 {
     public const string ColorKey = "KColor";
     public const string DefaultColor = "Yellow";
-    public static readonly string[] ColorNames = { "Green", "Blue", "Yellow", "Red" };
+    public static readonly string[] ColorNames = Palette.SeatColorNames;
 
     /// <summary>Arrow cell rotation by board position (rows) and colour index (columns), degrees.</summary>
     public static readonly float[,] ArrowRotation =

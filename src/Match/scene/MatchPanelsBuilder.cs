@@ -21,9 +21,9 @@ public static class MatchPanelsBuilder
 
     public static Parts Build(SceneObject overlayCanvas, ResourcePack resources)
     {
-        var root = MatchUi.Fill(overlayCanvas, "Panels");
+        var root = Place.Fill(overlayCanvas, "Panels");
         var manager = root.AddComponent<ApplicationPanelManager>();
-        var overlay = MatchUi.Box(MatchUi.Fill(root, "Overlay"), MatchTheme.Dim);
+        var overlay = Widgets.Box(Place.Fill(root, "Overlay"), Palette.Night.Dim, blocks: true);
         manager.overlay = overlay;
 
         var matchMaking = MatchMakingBuilder.Build(root, resources);
@@ -31,7 +31,7 @@ public static class MatchPanelsBuilder
         var leave = Leave(root);
         var (chat, chatList) = Chat(root);
         var (loading, waitingText) = Loading(root, resources);
-        var result = MatchUi.Fill(root, "WinLossPanel");
+        var result = Place.Fill(root, "WinLossPanel");
         var alert = Alert(root);
         var countdown = Countdown(root);
         manager.panels = new List<SceneObject> { matchMaking.SceneObject, profile, leave, chat, loading, result, alert, countdown };
@@ -54,50 +54,50 @@ public static class MatchPanelsBuilder
 
     private static SceneObject Profile(SceneObject root, ResourcePack resources)
     {
-        var panel = MatchUi.Fill(root, "PlayerProfilePanel");
+        var panel = Place.Fill(root, "PlayerProfilePanel");
         var display = panel.AddComponent<PlayerProfileDisplay>();
-        var (card, group) = MatchUi.Card(panel, "ProfileCard", 780, 860);
-        var frame = MatchUi.At(card, "AvatarFrame", 270, 70, 240, 240);
-        MatchUi.Box(frame, MatchTheme.Gold, 120);
-        var avatar = MatchUi.Centered(frame, "Avatar", 224, 224);
-        display.playerProfile = MatchUi.Picture(avatar, resources.Sprite("avatar_0"));
-        display.txtPlayerName = MatchUi.Text(MatchUi.At(card, "Name", 40, 340, 700, 80), "", 52, weight: FontWeight.Bold);
-        MatchUi.Text(MatchUi.At(card, "EarningCaption", 60, 450, 330, 50), "Total earning", 32, MatchTheme.TextMuted, TextAlignment.Left);
-        display.txtTotalEarning = MatchUi.Text(MatchUi.At(card, "Earning", 390, 450, 330, 50), "", 38, MatchTheme.Gold, TextAlignment.Right, FontWeight.Bold);
-        MatchUi.Text(MatchUi.At(card, "RatioCaption", 60, 540, 330, 50), "Win ratio", 32, MatchTheme.TextMuted, TextAlignment.Left);
-        display.txtWinningRatio = MatchUi.Text(MatchUi.At(card, "Ratio", 390, 540, 330, 50), "", 38, MatchTheme.Green, TextAlignment.Right, FontWeight.Bold);
-        var track = MatchUi.At(card, "RatioTrack", 60, 620, 660, 36);
-        MatchUi.Box(track, MatchTheme.PanelLow, 18);
-        var fill = MatchUi.Box(MatchUi.Fill(track, "RatioFill"), MatchTheme.Green, 18);
+        var (card, group) = Widgets.Card(panel, "ProfileCard", 780, 860);
+        var frame = Place.At(card, "AvatarFrame", 270, 70, 240, 240);
+        Widgets.Box(frame, Palette.Gold, 120, blocks: true);
+        var avatar = Place.Centered(frame, "Avatar", 224, 224);
+        display.playerProfile = Widgets.Picture(avatar, resources.Sprite("avatar_0"));
+        display.txtPlayerName = Widgets.Label(Place.At(card, "Name", 40, 340, 700, 80), "", 52, weight: FontWeight.Bold, rich: true);
+        Widgets.Label(Place.At(card, "EarningCaption", 60, 450, 330, 50), "Total earning", 32, Palette.Night.TextMuted, TextAlignment.Left, rich: true);
+        display.txtTotalEarning = Widgets.Label(Place.At(card, "Earning", 390, 450, 330, 50), "", 38, Palette.Gold, TextAlignment.Right, FontWeight.Bold, rich: true);
+        Widgets.Label(Place.At(card, "RatioCaption", 60, 540, 330, 50), "Win ratio", 32, Palette.Night.TextMuted, TextAlignment.Left, rich: true);
+        display.txtWinningRatio = Widgets.Label(Place.At(card, "Ratio", 390, 540, 330, 50), "", 38, Palette.Green, TextAlignment.Right, FontWeight.Bold, rich: true);
+        var track = Place.At(card, "RatioTrack", 60, 620, 660, 36);
+        Widgets.Box(track, Palette.Night.PanelLow, 18, blocks: true);
+        var fill = Widgets.Box(Place.Fill(track, "RatioFill"), Palette.Green, 18, blocks: true);
         (fill.Type, fill.FillMethod, fill.FillOrigin, fill.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, FillOrigin.Left, 0f);
         display.winProgress = fill;
-        display.btnClose = MatchUi.Button(MatchUi.At(card, "Close", 240, 720, 300, 100), "CLOSE", MatchTheme.PanelHigh, MatchTheme.Text);
+        display.btnClose = Widgets.PillButton(Place.At(card, "Close", 240, 720, 300, 100), "CLOSE", Palette.Night.PanelHigh, Palette.Text, 40f, Measures.MatchRadius, outlined: false);
         (display.popup, display.canvasGroup) = (card, group);
         return panel;
     }
 
     private static SceneObject Leave(SceneObject root)
     {
-        var panel = MatchUi.Fill(root, "LeavePanel");
+        var panel = Place.Fill(root, "LeavePanel");
         var leave = panel.AddComponent<LeavePanal>();
-        var (card, group) = MatchUi.Card(panel, "LeaveCard", 840, 600);
-        MatchUi.Text(MatchUi.At(card, "Icon", 370, 60, 100, 100), FontIcons.Warning, 72, MatchTheme.Gold, weight: FontWeight.Icon);
-        MatchUi.Text(MatchUi.At(card, "Title", 40, 180, 760, 80), "Leave the match?", 54, weight: FontWeight.Bold);
-        MatchUi.Text(MatchUi.At(card, "Message", 70, 270, 700, 120), "If you leave now the match counts as lost and the entry fee is not returned.", 34, MatchTheme.TextMuted);
-        leave.btnClose = MatchUi.Button(MatchUi.At(card, "Stay", 60, 440, 340, 110), "STAY", MatchTheme.Green, MatchTheme.Night);
-        leave.btnExit = MatchUi.Button(MatchUi.At(card, "Leave", 440, 440, 340, 110), "LEAVE", MatchTheme.Red, MatchTheme.Text);
+        var (card, group) = Widgets.Card(panel, "LeaveCard", 840, 600);
+        Widgets.Label(Place.At(card, "Icon", 370, 60, 100, 100), FontIcons.Warning, 72, Palette.Gold, weight: FontWeight.Icon, rich: true);
+        Widgets.Label(Place.At(card, "Title", 40, 180, 760, 80), "Leave the match?", 54, weight: FontWeight.Bold, rich: true);
+        Widgets.Label(Place.At(card, "Message", 70, 270, 700, 120), "If you leave now the match counts as lost and the entry fee is not returned.", 34, Palette.Night.TextMuted, rich: true);
+        leave.btnClose = Widgets.PillButton(Place.At(card, "Stay", 60, 440, 340, 110), "STAY", Palette.Green, Palette.Night.Background, 40f, Measures.MatchRadius, outlined: false);
+        leave.btnExit = Widgets.PillButton(Place.At(card, "Leave", 440, 440, 340, 110), "LEAVE", Palette.Red, Palette.Text, 40f, Measures.MatchRadius, outlined: false);
         (leave.popup, leave.canvasGroup) = (card, group);
         return panel;
     }
 
     private static (SceneObject Panel, SceneObject List) Chat(SceneObject root)
     {
-        var panel = MatchUi.Fill(root, "QuickChatPanel");
+        var panel = Place.Fill(root, "QuickChatPanel");
         var chat = panel.AddComponent<ChatHandler>();
-        var (card, group) = MatchUi.Card(panel, "ChatCard", 940, 900, -380);
-        MatchUi.Text(MatchUi.At(card, "Title", 40, 40, 700, 80), "Quick chat", 48, align: TextAlignment.Left, weight: FontWeight.Bold);
-        chat.btnClose = MatchUi.IconButton(MatchUi.At(card, "Close", 820, 36, 84, 84), FontIcons.Xmark, MatchTheme.PanelHigh, MatchTheme.Text, 36);
-        var list = MatchUi.At(card, "Messages", 40, 150, 860, 710);
+        var (card, group) = Widgets.Card(panel, "ChatCard", 940, 900, -380);
+        Widgets.Label(Place.At(card, "Title", 40, 40, 700, 80), "Quick chat", 48, align: TextAlignment.Left, weight: FontWeight.Bold, rich: true);
+        chat.btnClose = Widgets.RoundButton(Place.At(card, "Close", 820, 36, 84, 84), FontIcons.Xmark, Palette.Night.PanelHigh, Palette.Text, 36, outlined: false);
+        var list = Place.At(card, "Messages", 40, 150, 860, 710);
         var grid = list.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(420, 120);
         grid.Spacing = new Vector2(20, 20);
@@ -107,59 +107,59 @@ public static class MatchPanelsBuilder
 
     private static (SceneObject Panel, Label Text) Loading(SceneObject root, ResourcePack resources)
     {
-        var panel = MatchUi.Fill(root, "LoadingPanel");
+        var panel = Place.Fill(root, "LoadingPanel");
         var loading = panel.AddComponent<LoadingPanel>();
-        MatchUi.Box(MatchUi.Fill(panel, "Backdrop"), MatchTheme.Night.WithAlpha(0.82f));
-        var spinner = MatchUi.Centered(panel, "Spinner", 200, 200, 0, 60);
-        MatchUi.Picture(spinner, resources.Sprite("ring"), MatchTheme.Gold);
+        Widgets.Box(Place.Fill(panel, "Backdrop"), Palette.Night.Background.WithAlpha(0.82f), blocks: true);
+        var spinner = Place.Centered(panel, "Spinner", 200, 200, new Vector2(0, 60));
+        Widgets.Picture(spinner, resources.Sprite("ring"), Palette.Gold);
         var spin = spinner.AddComponent<SpinnerAnimator>();
         spin.Enabled = false;
         loading.animator = spin;
-        var text = MatchUi.Text(MatchUi.Centered(panel, "WaitText", 800, 80, 0, -110), "PLEASE WAIT", 44, MatchTheme.Text, weight: FontWeight.Bold);
-        MatchUi.Text(MatchUi.Centered(panel, "Hint", 800, 60, 0, -180), "Connecting to the table", 32, MatchTheme.TextMuted);
+        var text = Widgets.Label(Place.Centered(panel, "WaitText", 800, 80, new Vector2(0, -110)), "PLEASE WAIT", 44, Palette.Text, weight: FontWeight.Bold, rich: true);
+        Widgets.Label(Place.Centered(panel, "Hint", 800, 60, new Vector2(0, -180)), "Connecting to the table", 32, Palette.Night.TextMuted, rich: true);
         return (panel, text);
     }
 
     private static SceneObject Alert(SceneObject root)
     {
-        var panel = MatchUi.Fill(root, "AlertPanel");
+        var panel = Place.Fill(root, "AlertPanel");
         var alert = panel.AddComponent<AlertPanel>();
-        var (card, group) = MatchUi.Card(panel, "AlertCard", 860, 620);
-        MatchUi.Text(MatchUi.At(card, "Icon", 380, 60, 100, 100), FontIcons.CircleInfo, 72, MatchTheme.Gold, weight: FontWeight.Icon);
-        MatchUi.Text(MatchUi.At(card, "Title", 40, 180, 780, 70), "Message from the table", 46, weight: FontWeight.Bold);
-        alert.alertText = MatchUi.Text(MatchUi.At(card, "Message", 60, 260, 740, 170), "", 36, MatchTheme.TextMuted);
-        alert.btnOkey = MatchUi.Button(MatchUi.At(card, "Okay", 250, 470, 360, 110), "OKAY", MatchTheme.Gold, MatchTheme.TextOnGold);
+        var (card, group) = Widgets.Card(panel, "AlertCard", 860, 620);
+        Widgets.Label(Place.At(card, "Icon", 380, 60, 100, 100), FontIcons.CircleInfo, 72, Palette.Gold, weight: FontWeight.Icon, rich: true);
+        Widgets.Label(Place.At(card, "Title", 40, 180, 780, 70), "Message from the table", 46, weight: FontWeight.Bold, rich: true);
+        alert.alertText = Widgets.Label(Place.At(card, "Message", 60, 260, 740, 170), "", 36, Palette.Night.TextMuted, rich: true);
+        alert.btnOkey = Widgets.PillButton(Place.At(card, "Okay", 250, 470, 360, 110), "OKAY", Palette.Gold, Palette.TextOnGold, 40f, Measures.MatchRadius, outlined: false);
         (alert.alertPanel, alert.canvasGroup) = (card, group);
         return panel;
     }
 
     private static SceneObject Countdown(SceneObject root)
     {
-        var panel = MatchUi.Fill(root, "StartCountdownPanel");
+        var panel = Place.Fill(root, "StartCountdownPanel");
         var countdown = panel.AddComponent<CountdownAnimator>();
-        MatchUi.Text(MatchUi.Centered(panel, "Caption", 900, 80, 0, 330), "GAME STARTS IN", 48, MatchTheme.TextMuted, weight: FontWeight.Bold);
-        var dial = MatchUi.Centered(panel, "Dial", 460, 460);
-        MatchUi.Box(dial, MatchTheme.Panel, 230, MatchTheme.Stroke, 4f);
-        var bar = MatchUi.Box(MatchUi.Centered(dial, "Bar", 440, 440), MatchTheme.Gold, 0);
+        Widgets.Label(Place.Centered(panel, "Caption", 900, 80, new Vector2(0, 330)), "GAME STARTS IN", 48, Palette.Night.TextMuted, weight: FontWeight.Bold, rich: true);
+        var dial = Place.Centered(panel, "Dial", 460, 460);
+        Widgets.Box(dial, Palette.Night.Panel, 230, Palette.Night.Stroke, 4f, blocks: true);
+        var bar = Widgets.Box(Place.Centered(dial, "Bar", 440, 440), Palette.Gold, 0, blocks: true);
         (bar.Type, bar.FillMethod, bar.RingThickness, bar.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 26f, 0f);
         countdown.bar = bar;
-        var handle = MatchUi.Centered(dial, "Handle", 440, 440);
-        var dot = MatchUi.Place(handle, "Dot", new Vector2(0.5f, 1f), new Vector2(44, 44), new Vector2(0, -13));
-        MatchUi.Box(dot, Color.White, 22);
+        var handle = Place.Centered(dial, "Handle", 440, 440);
+        var dot = Place.Anchored(handle, "Dot", new Vector2(0.5f, 1f), new Vector2(44, 44), new Vector2(0, -13));
+        Widgets.Box(dot, Color.White, 22, blocks: true);
         countdown.handle = handle.Transform;
-        countdown.countdownText = MatchUi.Text(MatchUi.Centered(dial, "Number", 300, 240), "", 180, MatchTheme.Text, weight: FontWeight.Bold);
+        countdown.countdownText = Widgets.Label(Place.Centered(dial, "Number", 300, 240), "", 180, Palette.Text, weight: FontWeight.Bold, rich: true);
         return panel;
     }
 
     private static (SceneObject Popup, Button Close) NoInternet(SceneObject overlayCanvas)
     {
-        var popup = MatchUi.Fill(overlayCanvas, "NoInternetPopup");
-        MatchUi.Box(MatchUi.Fill(popup, "Backdrop"), MatchTheme.Dim);
-        var (card, _) = MatchUi.Card(popup, "NoInternetCard", 860, 600);
-        MatchUi.Text(MatchUi.At(card, "Icon", 380, 60, 100, 100), FontIcons.Warning, 72, MatchTheme.Red, weight: FontWeight.Icon);
-        MatchUi.Text(MatchUi.At(card, "Title", 40, 180, 780, 70), "No internet connection", 48, weight: FontWeight.Bold);
-        MatchUi.Text(MatchUi.At(card, "Message", 60, 260, 740, 140), "Check your network. The match reconnects by itself as soon as it is back.", 34, MatchTheme.TextMuted);
-        var close = MatchUi.Button(MatchUi.At(card, "Close", 250, 450, 360, 110), "CLOSE", MatchTheme.PanelHigh, MatchTheme.Text);
+        var popup = Place.Fill(overlayCanvas, "NoInternetPopup");
+        Widgets.Box(Place.Fill(popup, "Backdrop"), Palette.Night.Dim, blocks: true);
+        var (card, _) = Widgets.Card(popup, "NoInternetCard", 860, 600);
+        Widgets.Label(Place.At(card, "Icon", 380, 60, 100, 100), FontIcons.Warning, 72, Palette.Red, weight: FontWeight.Icon, rich: true);
+        Widgets.Label(Place.At(card, "Title", 40, 180, 780, 70), "No internet connection", 48, weight: FontWeight.Bold, rich: true);
+        Widgets.Label(Place.At(card, "Message", 60, 260, 740, 140), "Check your network. The match reconnects by itself as soon as it is back.", 34, Palette.Night.TextMuted, rich: true);
+        var close = Widgets.PillButton(Place.At(card, "Close", 250, 450, 360, 110), "CLOSE", Palette.Night.PanelHigh, Palette.Text, 40f, Measures.MatchRadius, outlined: false);
         close.Clicked.Add(() => popup.SetActive(false));
         popup.SetActive(false);
         return (popup, close);

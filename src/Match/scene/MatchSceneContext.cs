@@ -41,8 +41,6 @@ public sealed class MatchSceneContext
 
     // ---- filled by the play side --------------------------------------------------------------------
 
-    /// <summary>Set once the play side built its part; otherwise a plain stand-in board is built.</summary>
-    public bool PlaySideBuilt { get; set; }
     public ILudoNumberGsNew? MatchScreen { get; set; }
     public ILudoNumberUiManager? UiManager { get; set; }
     /// <summary>The four seat panels in slot order (slot 0 the own, bottom one).</summary>

@@ -10,9 +10,12 @@ namespace DazeVezivor;
 /// </summary>
 public static partial class MatchScenes
 {
-    public const string SceneName = "DazeVezivorMode";
+    public const string SceneName = HandOver.MatchSceneName;
     /// <summary>False for stand-alone test play: leaving then quits instead of returning to the lobby.</summary>
     public const string RunOnHandOverKey = "MatchRunOnHandOver";
+
+    /// <summary>Sort order of the overlay canvas, above the board and its tokens.</summary>
+    public const int OverlaySortOrder = 1200;
 
     public static void Register(EngineRuntime runtime)
     {
@@ -20,13 +23,10 @@ public static partial class MatchScenes
         runtime.Scenes.Register(SceneName, _ => Build(runtime));
     }
 
-    /// <summary>The match-play side builds the board, seat panels and furniture here and sets <see cref="MatchSceneContext.PlaySideBuilt"/>.</summary>
-    static partial void BuildPlaySide(MatchSceneContext context);
-
     public static MatchSceneContext Build(EngineRuntime runtime)
     {
         var resources = QVRAllResourceContainer.Ensure(runtime);
-        runtime.ClearColor = MatchTheme.Night;
+        runtime.ClearColor = Palette.Night.Background;
 
         // The configuration comes first: every other object reads it when it starts.
         var services = new SceneObject("MatchServices");
@@ -34,12 +34,12 @@ public static partial class MatchScenes
         ConfigureTestValues(qvr);
         new SceneObject("DazeVezivor_Log_Saver", services).AddComponent<DazeVezivor_Log_Saver>();
 
-        var canvas = MatchUi.Canvas("MatchCanvas");
+        var canvas = Widgets.Canvas("MatchCanvas", stretch: true);
         BuildBackdrop(canvas);
-        var header = MatchUi.At(canvas, "Header", 0, 0, 1080, 190);
-        var boardArea = MatchUi.Centered(canvas, "BoardArea", 1010, 1010, 0, 20);
-        var seatLayer = MatchUi.Fill(canvas, "Seats");
-        var overlayCanvas = MatchUi.Canvas("OverlayCanvas", MatchTheme.OverlaySortOrder, canvas);
+        var header = Place.At(canvas, "Header", 0, 0, 1080, 190);
+        var boardArea = Place.Centered(canvas, "BoardArea", 1010, 1010, new Vector2(0, 20));
+        var seatLayer = Place.Fill(canvas, "Seats");
+        var overlayCanvas = Widgets.Canvas("OverlayCanvas", MatchScenes.OverlaySortOrder, canvas, stretch: true);
 
         var hub = new SceneObject("GameManager", services);
         var game = hub.AddComponent<GameManager>();
@@ -76,7 +76,6 @@ public static partial class MatchScenes
         MatchHeaderBuilder.Build(context);
 
         BuildPlaySide(context);
-        if (!context.PlaySideBuilt) StandInPlaySide.Build(context);
 
         Wire(context, panels);
         return context;
@@ -105,12 +104,12 @@ public static partial class MatchScenes
 
     private static void BuildBackdrop(SceneObject canvas)
     {
-        MatchUi.Box(MatchUi.Fill(canvas, "Night"), MatchTheme.Night).PointerMode = PointerMode.Ignores;
+        Widgets.Box(Place.Fill(canvas, "Night"), Palette.Night.Background, blocks: true).PointerMode = PointerMode.Ignores;
         // Two soft glows behind the board.
         foreach (var (name, size, alpha) in new[] { ("Glow", 1500f, 0.45f), ("GlowInner", 1040f, 0.6f) })
         {
-            var shape = MatchUi.Centered(canvas, name, size, size, 0, 20).AddComponent<Shape>();
-            (shape.Kind, shape.Color, shape.PointerMode) = (ShapeKind.Circle, MatchTheme.NightGlow.WithAlpha(alpha), PointerMode.Ignores);
+            var shape = Place.Centered(canvas, name, size, size, new Vector2(0, 20)).AddComponent<Shape>();
+            (shape.Kind, shape.Color, shape.PointerMode) = (ShapeKind.Circle, Palette.Night.Glow.WithAlpha(alpha), PointerMode.Ignores);
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class SocialEndpoints : IEndpointModule
 
     // ---- profile form --------------------------------------------------------------------------
 
-    private static IResult UpdateProfile(ApiCall call, SocialState state, IFormCollection form)
+    private static IResult UpdateProfile(ApiCall call, SocialState state, IReadOnlyList<FormPart> form)
     {
         var me = call.Me;
         Record(state, call, form);
@@ -88,18 +88,18 @@ public sealed class SocialEndpoints : IEndpointModule
             return refused;
 
         // The avatar grid sends only the two indices.
-        if (form.ContainsKey("profilePhotoIndex") || form.ContainsKey("backdropIndex"))
+        if (Has(form, "profilePhotoIndex") || Has(form, "backdropIndex"))
         {
-            if (ParseIndex(form["profilePhotoIndex"].ToString(), state.AvatarCount) is not int p)
+            if (ParseIndex(Field(form, "profilePhotoIndex"), state.AvatarCount) is not int p)
                 return Reply.Fail(StatusCodes.Status400BadRequest, "Invalid profilePhotoIndex");
-            if (ParseIndex(form["backdropIndex"].ToString(), state.BackdropCount) is not int b)
+            if (ParseIndex(Field(form, "backdropIndex"), state.BackdropCount) is not int b)
                 return Reply.Fail(StatusCodes.Status400BadRequest, "Invalid backdropIndex");
             SetAvatar(me, p, b);
             return Reply.Json(StatusCodes.Status200OK, Reply.Envelope(true, "Profile updated successfully", null));
         }
 
-        var fullName = form["fullName"].ToString().Trim();
-        var phone = form["phoneNumber"].ToString().Trim();
+        var fullName = Field(form, "fullName").Trim();
+        var phone = Field(form, "phoneNumber").Trim();
         if (fullName.Length == 0)
             return Reply.Fail(StatusCodes.Status400BadRequest, "fullName is required");
         if (fullName.Length > 50)
@@ -111,8 +111,8 @@ public sealed class SocialEndpoints : IEndpointModule
         if (call.World.Players.Any(p => !ReferenceEquals(p, me) && p.Str("phoneNumber") == phone))
             return Reply.Fail(StatusCodes.Status409Conflict, "This phone number is already registered");
 
-        var wantsPhoto = form["isProfileImageUpdated"].ToString() == "true";
-        var file = form.Files.GetFile("profileImage");
+        var wantsPhoto = Field(form, "isProfileImageUpdated") == "true";
+        var file = Files(form).FirstOrDefault(f => f.Name == "profileImage");
         if (wantsPhoto && file is null)
             return Reply.Fail(StatusCodes.Status400BadRequest, "profileImage is required when isProfileImageUpdated is true");
         if (file is not null && !wantsPhoto)
@@ -122,9 +122,9 @@ public sealed class SocialEndpoints : IEndpointModule
 
         if (file is not null)
         {
-            var bytes = Read(file);
-            var name = state.NewFileName(me.Str("_id"), file.ContentType == "image/png" ? ".png" : ".jpeg");
-            state.Files[ProfileFolder + "/" + name] = new StoredFile(bytes, file.ContentType);
+            var type = TypeOf(file);
+            var name = state.NewFileName(me.Str("_id"), type == "image/png" ? ".png" : ".jpeg");
+            state.Files[ProfileFolder + "/" + name] = new StoredFile(file.Bytes, type);
             me["profile_photo"] = name;
             me["profileImage"] = call.BaseUrl + "/" + ContentEndpoints.ImagePrefix + "/" + ProfileFolder + "/" + name;
             me["isAvatarAsProfileImage"] = false;
@@ -161,11 +161,11 @@ public sealed class SocialEndpoints : IEndpointModule
         return Reply.Json(status, Reply.StatusEnvelope(status, true, message, data));
     }
 
-    private static IResult SendMessage(ApiCall call, SocialState state, IFormCollection form)
+    private static IResult SendMessage(ApiCall call, SocialState state, IReadOnlyList<FormPart> form)
     {
         var me = call.Me;
         Record(state, call, form);
-        var text = form["message"].ToString().Trim();
+        var text = Field(form, "message").Trim();
         if (text.Length == 0)
             return Reply.Json(400, Reply.StatusEnvelope(400, false, "message is required", null));
         if (text.Length > 2000)
@@ -174,15 +174,16 @@ public sealed class SocialEndpoints : IEndpointModule
             return refused;
 
         var attachments = new JsonArray();
-        foreach (var file in form.Files.GetFiles("attachments"))
+        foreach (var file in Files(form).Where(f => f.Name == "attachments"))
         {
-            var ext = Path.GetExtension(file.FileName).ToLowerInvariant();
+            var ext = Path.GetExtension(file.FileName ?? "").ToLowerInvariant();
             var name = state.NewFileName("m", ext);
-            state.Files[ChatFolder + "/" + name] = new StoredFile(Read(file), file.ContentType);
+            var type = TypeOf(file);
+            state.Files[ChatFolder + "/" + name] = new StoredFile(file.Bytes, type);
             attachments.Add(new JsonObject
             {
                 ["url"] = call.BaseUrl + "/" + ContentEndpoints.ImagePrefix + "/" + ChatFolder + "/" + name,
-                ["type"] = file.ContentType.Split('/')[0],
+                ["type"] = type.Split('/')[0],
             });
         }
         var id = me.Str("_id");
@@ -247,36 +248,34 @@ public sealed class SocialEndpoints : IEndpointModule
 
     // ---- uploads -------------------------------------------------------------------------------
 
-    private static UploadedForm Record(SocialState state, ApiCall call, IFormCollection form)
+    private static UploadedForm Record(SocialState state, ApiCall call, IReadOnlyList<FormPart> form)
     {
-        var fields = new List<KeyValuePair<string, string>>();
-        foreach (var (key, values) in form)
-            foreach (var v in values)
-                fields.Add(new(key, v ?? ""));
-        var files = form.Files.Select(f => new UploadedPart(f.Name, f.FileName, f.ContentType, f.Length)).ToList();
+        var fields = form.Where(p => !p.IsFile).Select(p => new KeyValuePair<string, string>(p.Name, p.Text)).ToList();
+        var files = Files(form).Select(f => new UploadedPart(f.Name, f.FileName ?? "", f.ContentType ?? "", f.Bytes.Length)).ToList();
         var record = new UploadedForm(call.Http.Request.Path.Value ?? "", call.Me.Str("_id"), fields, files);
         state.Uploads.Add(record);
         return record;
     }
 
     /// <summary>Refuses a file part under an unknown name, of a type not allowed, empty, not what it claims, or too large.</summary>
-    private static IResult? CheckFiles(IFormCollection form, SocialState state, Dictionary<string, string[]> allowed, int maxFiles)
+    private static IResult? CheckFiles(IReadOnlyList<FormPart> form, SocialState state, Dictionary<string, string[]> allowed, int maxFiles)
     {
-        if (form.Files.Count > maxFiles)
+        var files = Files(form).ToList();
+        if (files.Count > maxFiles)
             return Reply.Fail(StatusCodes.Status400BadRequest, $"At most {maxFiles} files may be sent");
-        foreach (var file in form.Files)
+        foreach (var file in files)
         {
             if (!allowed.TryGetValue(file.Name, out var types))
                 return Reply.Fail(StatusCodes.Status400BadRequest, $"Unexpected file field '{file.Name}'");
-            var type = (file.ContentType ?? "").Split(';')[0].Trim().ToLowerInvariant();
+            var type = TypeOf(file);
             if (!types.Contains(type))
                 return Reply.Fail(StatusCodes.Status415UnsupportedMediaType, $"File type {type} is not allowed for {file.Name}");
             var limit = type.StartsWith("video/") ? state.MaxVideoBytes : type == "application/pdf" ? state.MaxDocumentBytes : state.MaxImageBytes;
-            if (file.Length == 0)
+            if (file.Bytes.Length == 0)
                 return Reply.Fail(StatusCodes.Status400BadRequest, $"{file.FileName} is empty");
-            if (file.Length > limit)
+            if (file.Bytes.Length > limit)
                 return Reply.Fail(StatusCodes.Status413PayloadTooLarge, $"{file.FileName} is larger than {limit / (1024 * 1024)} MB");
-            if (!LooksLike(type, Read(file)))
+            if (!LooksLike(type, file.Bytes))
                 return Reply.Fail(StatusCodes.Status400BadRequest, $"{file.FileName} is not a valid {type} file");
         }
         return null;
@@ -291,13 +290,13 @@ public sealed class SocialEndpoints : IEndpointModule
         _ => false,
     };
 
-    private static byte[] Read(IFormFile file)
-    {
-        using var stream = file.OpenReadStream();
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return copy.ToArray();
-    }
+    private static IEnumerable<FormPart> Files(IReadOnlyList<FormPart> form) => form.Where(p => p.IsFile);
+
+    private static bool Has(IReadOnlyList<FormPart> form, string name) => form.Any(p => !p.IsFile && p.Name == name);
+
+    private static string Field(IReadOnlyList<FormPart> form, string name) => form.FirstOrDefault(p => !p.IsFile && p.Name == name)?.Text ?? "";
+
+    private static string TypeOf(FormPart file) => (file.ContentType ?? "").Split(';')[0].Trim().ToLowerInvariant();
 
     private static IResult ServeFile(ApiCall call, SocialState state, string folder)
     {

@@ -53,22 +53,14 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
     }
 
     /// <summary>
-    /// A multipart POST: the form is read before the world lock is taken; the handler gets it with an
-    /// empty JSON body. A request that is not multipart is refused like a wrong JSON content type.
+    /// A multipart form POST. The parts are read in the order they were sent before the world lock is
+    /// taken; the handler gets them with the caller checked like on any other authorized path.
     /// </summary>
-    public void PostForm(string path, Func<ApiCall, IFormCollection, IResult> handler, bool auth = true)
+    public void PostForm(string path, Func<ApiCall, IReadOnlyList<FormPart>, IResult> handler, bool auth = true)
     {
         routes.MapMethods("/" + path.TrimStart('/'), ["POST"], async (HttpContext http) =>
         {
-            IFormCollection? form = null;
-            if (http.Request.HasFormContentType)
-            {
-                try { form = await http.Request.ReadFormAsync(http.RequestAborted); }
-                catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
-                {
-                    return Reply.Fail(StatusCodes.Status400BadRequest, "Malformed multipart form");
-                }
-            }
+            var parts = await FormPart.ReadAllAsync(http);
             return Services.World.Use(world =>
             {
                 JsonObject? player = null;
@@ -78,9 +70,9 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
                     if (player is null)
                         return Reply.Unauthorized();
                 }
-                if (form is null)
-                    return Reply.Fail(StatusCodes.Status415UnsupportedMediaType, "Content-Type must be multipart/form-data");
-                return handler(new ApiCall(http, world, new JsonObject(), player, Services.World.Now), form);
+                if (parts is null)
+                    return Reply.Fail(StatusCodes.Status400BadRequest, "Request body must be multipart/form-data");
+                return handler(new ApiCall(http, world, new JsonObject(), player, Services.World.Now), parts);
             });
         });
     }

@@ -50,6 +50,19 @@ public sealed class WorldData
     public double LivePeriodSeconds { get; set; } = 5;
     public int LiveManualSteps { get; set; }
 
+    private readonly Dictionary<Type, object> areas = new();
+
+    /// <summary>
+    /// The state of one area of the world, kept in a class of its own; made on first use from
+    /// <paramref name="create"/>, and gone with this world at a reset.
+    /// </summary>
+    public T Area<T>(Func<T> create) where T : class
+    {
+        if (!areas.TryGetValue(typeof(T), out var area))
+            areas[typeof(T)] = area = create();
+        return (T)area;
+    }
+
     public int NextNumericId() => ++nextNumericId;
 
     public void SeedNumericIds(int highest) => nextNumericId = Math.Max(nextNumericId, highest);

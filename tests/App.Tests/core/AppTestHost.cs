@@ -15,7 +15,7 @@ internal sealed class AppTestHost : IDisposable
     public const string StartupScene = "Startup";
     public const string LoginScene = "Login";
     public const string MainMenuScene = "MainMenu";
-    public const string MatchScene = "DazeVezivorMode";
+    public const string MatchScene = global::Tavrolix.Contracts.HandOver.MatchSceneName;
 
     public AppTestHost(string? serverUrl = null, string? dataFolder = null, params (string Key, string Value)[] settings)
     {

@@ -13,9 +13,9 @@ public sealed class InitializationViewTests
         {
             var area = Widgets.Canvas("Progress");
             var v = area.AddComponent<InitializationView>();
-            v.slider = StartupLook.ProgressBar(area, "Bar", 0, 0, 400, 30, Theme.Gold);
+            v.slider = StartupLook.ProgressBar(area, "Bar", 0, 0, 400, 30, Palette.Gold);
             v.loadStatusLabel = Widgets.Text(area, "Label", "", 0, 40, 400, 40, 30, Color.White);
-            v.SceneSlider = StartupLook.ProgressBar(area, "SceneBar", 0, 100, 400, 16, Theme.Green);
+            v.SceneSlider = StartupLook.ProgressBar(area, "SceneBar", 0, 100, 400, 16, Palette.Green);
             v.loadStatusLabelScene = Widgets.Text(area, "SceneLabel", "", 0, 120, 400, 40, 24, Color.White);
             v.SceneSlider.SceneObject.SetActive(false);
             return v;

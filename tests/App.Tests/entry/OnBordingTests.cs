@@ -17,7 +17,7 @@ public sealed class OnBordingTests
     }
 
     private static string MarkerState(OnBording o) =>
-        string.Concat(o.Markers.Select(m => m.Color == Theme.Gold ? "O" : "."));
+        string.Concat(o.Markers.Select(m => m.Color == Palette.Gold ? "O" : "."));
 
     [Fact]
     public void FirstFrame_ShowsOnlyTheFirstPage_AndHidesTheLoginScreen()

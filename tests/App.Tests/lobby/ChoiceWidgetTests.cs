@@ -60,17 +60,17 @@ public sealed class ChoiceWidgetTests : IDisposable
             b.TargetGraphic = bg;
             var c = o.AddComponent<PlayersSelectButton>();
             (c.button, c.background, c.label) = (b, bg, Widgets.FillText(o, "Label", "4 Players", 30, Color.White));
-            (c.activeBGColor, c.inactiveBGColor, c.activeLabelColor, c.inactiveLabelColor) = (Theme.Gold, Theme.Surface, Theme.TextOnGold, Theme.TextMuted);
+            (c.activeBGColor, c.inactiveBGColor, c.activeLabelColor, c.inactiveLabelColor) = (Palette.Gold, Palette.Surface, Palette.TextOnGold, Palette.TextMuted);
             return c;
         });
         var told = 0;
         choice.OnSelect.Add(_ => told++);
 
         rig.Tap(choice.button!);
-        Assert.Equal((Theme.Gold, Theme.TextOnGold, 1), (choice.background!.Color, choice.label!.Color, told));
+        Assert.Equal((Palette.Gold, Palette.TextOnGold, 1), (choice.background!.Color, choice.label!.Color, told));
 
         choice.Deselect();
-        Assert.Equal((Theme.Surface, Theme.TextMuted, false), (choice.background.Color, choice.label.Color, choice.IsSelected));
+        Assert.Equal((Palette.Surface, Palette.TextMuted, false), (choice.background.Color, choice.label.Color, choice.IsSelected));
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public sealed class ChoiceWidgetTests : IDisposable
                 var button = tab.AddComponent<ContestsTabButton>();
                 button.tabBar = group;
                 button.label = Widgets.FillText(tab, "Label", "Tab " + i, 30, Color.Black);
-                (button.activeColor, button.inactiveColor) = (Theme.Gold, Theme.TextFaint);
+                (button.activeColor, button.inactiveColor) = (Palette.Gold, Palette.TextFaint);
                 group.tabs.Add(button);
                 var page = Place.At(canvas, "Page" + i, 0, 0, 1080, 900);
                 group.pages.Add(new AnimatedView("Page" + i, page.Transform));
@@ -145,7 +145,7 @@ public sealed class ChoiceWidgetTests : IDisposable
         var (group, pages) = TabBar();
         rig.Host.Step();
         Assert.Same(group.tabs[0], group.GetSelectedTab);
-        Assert.Equal(Theme.Gold, group.tabs[0].label!.Color);
+        Assert.Equal(Palette.Gold, group.tabs[0].label!.Color);
         Assert.Equal(new[] { true, false, false }, pages.Select(p => p.ActiveSelf));
 
         rig.Tap(group.tabs[2]);
@@ -153,7 +153,7 @@ public sealed class ChoiceWidgetTests : IDisposable
 
         Assert.Same(group.tabs[2], group.GetSelectedTab);
         Assert.Equal(new[] { false, false, true }, group.tabs.Select(t => t.isSelected));
-        Assert.Equal(new[] { Theme.TextFaint, Theme.Gold }, new[] { group.tabs[0].label!.Color, group.tabs[2].label!.Color });
+        Assert.Equal(new[] { Palette.TextFaint, Palette.Gold }, new[] { group.tabs[0].label!.Color, group.tabs[2].label!.Color });
         Assert.Equal(new[] { false, false, true }, pages.Select(p => p.ActiveSelf));
         float tabX = Vector2.TransformNormal(group.tabs[2].Transform.Position, group.marker!.WorldToLocal).X;
         Assert.Equal(tabX, group.marker.AnchoredX, 1);

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tavrolix.App;
 using Tavrolix.Engine;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Lobby;
@@ -12,16 +13,8 @@ public sealed class HandOverRecordTests : IDisposable
     private const string GameId = "693d8466u6678r5a7r5uz93e";
     private const string UserId = "64f1a2b3c4d5e6f701a2b301";
 
-    private const string Golden =
-        "{\"data\":{\"accessToken\":\"" + Token + "\"," +
-        "\"lobbyData\":{\"_id\":\"6950aa00000000000000c00d\",\"gameModeId\":\"" + GameId + "\",\"gameModeName\":\"DICE\"," +
-        "\"entryFee\":12,\"noOfPlayer\":2,\"minPlayer\":2,\"maxEntryFee\":12,\"minEntryFee\":12,\"noOfRounds\":1,\"winningAmount\":99," +
-        "\"moneyMode\":\"cash\",\"isUseBot\":true,\"IsFTUE\":false}," +
-        "\"gameData\":{\"TokenColor\":\"Green\",\"game\":\"Ludo\",\"gameID\":\"" + GameId + "\",\"isPlay\":true}," +
-        "\"playerData\":{\"name\":\"Asha Verma\",\"userId\":\"" + UserId + "\",\"profilPic\":\"\"}," +
-        "\"location\":{\"latitude\":\"0.0\",\"longitude\":\"0.0\"}," +
-        "\"socketDetails\":{\"hostURL\":\"ws://127.0.0.1:4002\",\"portNumber\":\"4002\",\"socketTimeOut\":0}," +
-        "\"selfUserDetails\":{\"avatar\":\"\",\"displayName\":\"Asha Verma\",\"mobileNumber\":\"9876500001\",\"userID\":\"" + UserId + "\"}}}";
+    // The one record both sides are held to: the lobby writes exactly this, the match reads it.
+    private static readonly string Golden = GoldenFiles.Read("hand-over.json");
 
     private readonly LobbyRig rig = new();
     private readonly LudoConfirmationPopoverView sheet;
@@ -31,7 +24,7 @@ public sealed class HandOverRecordTests : IDisposable
         sheet = rig.Runtime.Scenes.Build(() =>
         {
             var canvas = Widgets.Canvas("Canvas");
-            return Place.Fill(canvas, "LudoConfirmationPopoverView").AddComponent<LudoConfirmationPopoverView>();
+            return PageBuilder.Build<LudoConfirmationPopoverView>(canvas);
         });
         rig.Runtime.SecurePreferences.SetString(Constants.KUserToken, Token);
         rig.Store.UserData = new UserData
@@ -163,7 +156,7 @@ public sealed class HandOverRecordTests : IDisposable
     [Fact]
     public void AContestWithoutItsGame_IsNotStarted_AndTheEarlierRecordIsNotReplayed()
     {
-        rig.Runtime.Preferences.SetString(LudoConfirmationPopoverView.TournamentDataKey, "earlier record");
+        rig.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, "earlier record");
         Open(Contest(withGame: false));
 
         Confirm();

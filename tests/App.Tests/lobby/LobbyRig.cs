@@ -86,8 +86,8 @@ internal sealed class LobbyRig : IDisposable
     public LudoConfirmationPopoverView Confirmation => Controller.ludoConfirmationPopover;
     public UserDataContext Store => UserDataContext.Instance;
 
-    public string? StoredRecord => Runtime.Preferences.HasKey(LudoConfirmationPopoverView.TournamentDataKey)
-        ? Runtime.Preferences.GetString(LudoConfirmationPopoverView.TournamentDataKey)
+    public string? StoredRecord => Runtime.Preferences.HasKey(global::Tavrolix.Contracts.HandOver.TournamentDataKey)
+        ? Runtime.Preferences.GetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey)
         : null;
 
     public bool MatchLoaded => App.LoadedScenes.Contains(AppTestHost.MatchScene);

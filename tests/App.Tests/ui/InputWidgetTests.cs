@@ -15,11 +15,11 @@ public class AdvancedInputFieldTests : IDisposable
         {
             var root = Widgets.Canvas("C");
             var box = Place.At(root, "Field", 100, 100, 800, 120);
-            Widgets.Background(box, Theme.SurfaceHigh);
+            Widgets.Background(box, Palette.SurfaceHigh);
             var input = box.AddComponent<InputField>();
-            input.TextComponent = Widgets.FillText(box, "Text", "", 36, Theme.Text);
+            input.TextComponent = Widgets.FillText(box, "Text", "", 36, Palette.Text);
             var icon = Place.At(root, "ErrorIcon", 900, 100, 60, 60);
-            var error = Widgets.Text(root, "ErrorText", "Invalid number", 100, 230, 800, 50, 28, Theme.Red);
+            var error = Widgets.Text(root, "ErrorText", "Invalid number", 100, 230, 800, 50, 28, Palette.Red);
             var f = box.AddComponent<AdvancedInputField>();
             f.inputField = input;
             f.errorIcon = icon;
@@ -101,9 +101,9 @@ public class AdvanceTMPDropdownTests : IDisposable
         {
             var root = Widgets.Canvas("C");
             var box = Place.At(root, "Dropdown", 100, 100, 800, 120);
-            Widgets.Background(box, Theme.SurfaceHigh);
+            Widgets.Background(box, Palette.SurfaceHigh);
             var dropdown = box.AddComponent<Dropdown>();
-            var error = Widgets.Text(root, "ErrorText", "Pick one", 100, 230, 800, 50, 28, Theme.Red);
+            var error = Widgets.Text(root, "ErrorText", "Pick one", 100, 230, 800, 50, 28, Palette.Red);
             var p = box.AddComponent<AdvanceTMPDropdown>();
             p.dropdown = dropdown;
             p.errorText = error;
@@ -161,8 +161,8 @@ public class MultiTextInputTests : IDisposable
             var root = Widgets.Canvas("C");
             var row = Place.At(root, "Otp", 100, 100, 880, 140);
             var m = row.AddComponent<MultiTextInput>();
-            for (int i = 0; i < 6; i++) m.inputFields.Add(Widgets.Text(row, "Box" + i, "", i * 150, 0, 130, 140, 48, Theme.Text));
-            m.errorText = Widgets.Text(root, "Error", "Wrong OTP", 100, 260, 880, 50, 28, Theme.Red);
+            for (int i = 0; i < 6; i++) m.inputFields.Add(Widgets.Text(row, "Box" + i, "", i * 150, 0, 130, 140, 48, Palette.Text));
+            m.errorText = Widgets.Text(root, "Error", "Wrong OTP", 100, 260, 880, 50, 28, Palette.Red);
             return m;
         });
         ui.Step();

@@ -20,7 +20,7 @@ public class MainMenuPoPOverHandlerTests : IDisposable
             {
                 var panel = Place.Fill(f.Root, "Panel" + i);
                 var button = Widgets.Button(strip, "Button" + i, "P" + i, i * 270, 0, 270, 150, ButtonStyle.Surface, out var label);
-                var icon = Widgets.Panel(button.SceneObject, "Icon", 10, 10, 40, 40, Theme.Gold);
+                var icon = Widgets.Panel(button.SceneObject, "Icon", 10, 10, 40, 40, Palette.Gold);
                 return new MainMenuPoPOverHandler.ButtonPanel { button = button, panel = panel, text = label, icon = icon };
             }).ToArray();
             return handler;

@@ -47,17 +47,18 @@ public class MainMenuSceneTests : IDisposable
 
     // The lobby's pages and stores ask the backend as they open; this host has none.
     private static bool NoServer(string message) =>
-        message is "Failed to fetch internal ads" or "Error fetching game details" || message.StartsWith("No API game mode found", StringComparison.Ordinal);
+        message is "Failed to fetch internal ads" or "Error fetching game details" or "Unable to get config data" or "Unable to fetch Withdrawal Processing Fees"
+        || message.StartsWith("No API game mode found", StringComparison.Ordinal) || message.Contains("[GET EXCEPTION]", StringComparison.Ordinal);
 
     [Fact]
-    public void Scene_HoldsAll41PagesEachAsItsOwnObject()
+    public void Scene_HoldsAll43PagesEachAsItsOwnObject()
     {
         var pages = PageProperties.Select(p => (PopoverView)p.GetValue(controller)!).ToList();
 
-        Assert.Equal(41, pages.Count);
+        Assert.Equal(43, pages.Count);
         Assert.All(pages, Assert.NotNull);
-        Assert.Equal(41, pages.Distinct().Count());
-        Assert.Equal(41, controller.views.Count);
+        Assert.Equal(43, pages.Distinct().Count());
+        Assert.Equal(43, controller.views.Count);
         Assert.All(pages, p => Assert.Same(controller.alertSliderPop.SceneObject.Parent, p.SceneObject.Parent));
         Assert.All(pages, p => Assert.False(p.SceneObject.ActiveSelf));
     }
@@ -96,7 +97,7 @@ public class MainMenuSceneTests : IDisposable
             {
                 LudoContestPopoverView => PopoverArgs.Of((Constants.KModeSelect, "NUMBER")),
                 DepositCalcPopover => PopoverArgs.Of((Constants.KDepositAmount, 100)),
-                WithdrawCalcPopover => PopoverArgs.Of((Constants.KWithdrawAmount, 100), (Constants.KPaymentAccount, "x@upi")),
+                WithdrawCalcPopover => PopoverArgs.Of((Constants.KWithdrawAmount, 100), (Constants.KPaymentAccount, WithdrawCashPopover.LocalUpiAccount("X", "x@upi"))),
                 LudoConfirmationPopoverView => PopoverArgs.Of((Constants.KContestId, new TournamentData()), (Constants.KColor, "Red"), (Constants.KGameMode, "DICE")),
                 _ => null,
             };

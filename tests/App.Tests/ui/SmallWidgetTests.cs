@@ -16,12 +16,12 @@ public class SmallWidgetTests : IDisposable
             var root = Widgets.Canvas("C");
             var o = Place.At(root, "Avatar", 100, 100, 200, 200);
             var p = o.AddComponent<ProfilePhoto>();
-            p.backdrop = Widgets.Background(o, Theme.Surface, 100);
+            p.backdrop = Widgets.Background(o, Palette.Surface, 100);
             p.photo = Place.Fill(o, "Photo").AddComponent<Image>();
             var tag = Place.At(root, "NameTag", 100, 310, 200, 50);
             p.LabelObject = tag;
-            p.Label = Widgets.FillText(tag, "Name", "", 28, Theme.Text);
-            if (withScore) p.score = Widgets.Text(root, "Score", "", 100, 370, 200, 50, 28, Theme.Gold);
+            p.Label = Widgets.FillText(tag, "Name", "", 28, Palette.Text);
+            if (withScore) p.score = Widgets.Text(root, "Score", "", 100, 370, 200, 50, 28, Palette.Gold);
             return p;
         });
     }
@@ -34,10 +34,10 @@ public class SmallWidgetTests : IDisposable
         var p = Photo(withScore);
         var sprite = new Sprite(new TestTexture());
 
-        p.UpdateData(new ProfileData { photo = sprite, backgroundColor = Theme.Blue, fullName = "Asha Rao", score = 250 });
+        p.UpdateData(new ProfileData { photo = sprite, backgroundColor = Palette.Blue, fullName = "Asha Rao", score = 250 });
 
         Assert.Same(sprite, p.photo!.Sprite);
-        Assert.Equal(Theme.Blue, p.backdrop!.Color);
+        Assert.Equal(Palette.Blue, p.backdrop!.Color);
         Assert.Equal("Asha Rao", p.Label!.Text);
         if (withScore) Assert.Equal("₹ 250", p.score!.Text);
     }
@@ -62,7 +62,7 @@ public class SmallWidgetTests : IDisposable
         var off = new Sprite(new TestTexture(), name: "off");
         var toggle = ui.Build(() =>
         {
-            var b = Widgets.IconButton(Widgets.Canvas("C"), "Music", FontIcons.Music, 100, 100, 120, Theme.Surface, Theme.Text);
+            var b = Widgets.IconButton(Widgets.Canvas("C"), "Music", FontIcons.Music, 100, 100, 120, Palette.Surface, Palette.Text);
             var t = b.SceneObject.AddComponent<ToggleButton>();
             t.button = b;
             t.image = (Image)b.TargetGraphic!;
@@ -100,7 +100,7 @@ public class SmallWidgetTests : IDisposable
         var watcher = ui.Build(() =>
         {
             var o = Place.At(Widgets.Canvas("C"), "Message", 100, 100, 800, 120);
-            Widgets.Background(o, Theme.Surface);
+            Widgets.Background(o, Palette.Surface);
             return o.AddComponent<InputClickWatcher>();
         });
         watcher.onClick = () => clicks++;

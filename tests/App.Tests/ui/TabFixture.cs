@@ -34,9 +34,9 @@ internal static class TabFixture
             group.pages.Add(new AnimatedView(i.ToString(System.Globalization.CultureInfo.InvariantCulture), pageObject.Transform));
 
             var tabObject = Place.At(bar, Names[i], i * width, 0, width, 200);
-            Widgets.Background(tabObject, Theme.Surface);
-            var bg = Widgets.Panel(tabObject, "Bg", 20, 20, width - 40, 160, Theme.GoldSoft);
-            var icon = Widgets.Icon(tabObject, "Icon", FontIcons.Home, width / 2 - 40, 40, 80, Theme.TextMuted);
+            Widgets.Background(tabObject, Palette.Surface);
+            var bg = Widgets.Panel(tabObject, "Bg", 20, 20, width - 40, 160, Palette.GoldSoft);
+            var icon = Widgets.Icon(tabObject, "Icon", FontIcons.Home, width / 2 - 40, 40, 80, Palette.TextMuted);
             var tab = tabObject.AddComponent<TabButton>();
             tab.tabBar = group;
             tab.bg = bg;

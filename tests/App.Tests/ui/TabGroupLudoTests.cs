@@ -19,8 +19,8 @@ public class TabGroupLudoTests : IDisposable
             var pagesRoot = Place.Fill(root, "Pages");
             var strip = Place.TopBand(root, "Strip", 120);
             bar = strip.AddComponent<TabGroupLudo>();
-            bar.activeColor = Theme.Gold;
-            bar.inactiveColor = Theme.TextFaint;
+            bar.activeColor = Palette.Gold;
+            bar.inactiveColor = Palette.TextFaint;
             for (int i = 0; i < 3; i++)
             {
                 var pageObject = Place.Fill(pagesRoot, "Page" + i);
@@ -31,10 +31,10 @@ public class TabGroupLudoTests : IDisposable
                 pages.Add(page);
                 bar.pages.Add(new AnimatedView(i.ToString(), pageObject.Transform));
                 var tabObject = Place.At(strip, "Tab" + i, i * 360, 0, 360, 120);
-                Widgets.Background(tabObject, Theme.Surface);
+                Widgets.Background(tabObject, Palette.Surface);
                 var tab = tabObject.AddComponent<TabButtonLudo>();
                 tab.tabBar = bar;
-                tab.label = Widgets.FillText(tabObject, "Label", "Tab " + i, 30, Theme.Text);
+                tab.label = Widgets.FillText(tabObject, "Label", "Tab " + i, 30, Palette.Text);
                 bar.tabs.Add(tab);
             }
             return root;
@@ -47,13 +47,13 @@ public class TabGroupLudoTests : IDisposable
     {
         Build();
 
-        Assert.Equal(Theme.Gold, bar.tabs[0].label!.Color);
-        Assert.Equal(Theme.TextFaint, bar.tabs[1].label!.Color);
+        Assert.Equal(Palette.Gold, bar.tabs[0].label!.Color);
+        Assert.Equal(Palette.TextFaint, bar.tabs[1].label!.Color);
 
         ui.Tap(bar.tabs[1]);
         ui.Advance(0.25);
-        Assert.Equal(Theme.Gold, bar.tabs[1].label!.Color);
-        Assert.Equal(Theme.TextFaint, bar.tabs[0].label!.Color);
+        Assert.Equal(Palette.Gold, bar.tabs[1].label!.Color);
+        Assert.Equal(Palette.TextFaint, bar.tabs[0].label!.Color);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ internal sealed class MatchRig : IDisposable
         var settings = new Dictionary<string, string>(o.Settings);
         settings.TryAdd(MatchSettings.TestAccessTokenKey, "test-token-abc123");
         Host = new HeadlessHost(settings: new DeploymentSettings(settings));
-        if (o.StoredRecord is not null) Host.Runtime.Preferences.SetString(QVRGameManager.TournamentDataKey, o.StoredRecord);
+        if (o.StoredRecord is not null) Host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, o.StoredRecord);
         Factory = o.Factory ?? new FakeSocketFactory();
 
         Host.Runtime.Scenes.Build(() =>
@@ -57,7 +57,7 @@ internal sealed class MatchRig : IDisposable
             Connection = new SceneObject("SocketConnection", root).AddComponent<SocketConnection>();
             if (o.WithScenePanels)
             {
-                var canvas = MatchUi.Canvas("Overlay", 0, root);
+                var canvas = Widgets.Canvas("Overlay", 0, root, stretch: true);
                 ScenePanels = MatchPanelsBuilder.Build(canvas, QVRAllResourceContainer.Ensure(Host.Runtime));
                 Panels = ScenePanels.Manager;
                 ScenePanels.MatchMaking.musicOnAndOff = Services;

@@ -22,9 +22,9 @@ public sealed class BoardSceneTests
         Assert.Equal(colours[0], m.CurrentColor);
         for (int p = 0; p < 4; p++)
         {
-            Assert.Equal(MatchArt.Colors[colours[p]], m.winHome[p].Color);
+            Assert.Equal(Palette.SeatColors[colours[p]], m.winHome[p].Color);
             Assert.Same(m.homeBGSprite[colours[p]], m.homeBG[p].Sprite);
-            Assert.All(rig.Seats[p].ludoNumbersUserData.playerCoockie, t => Assert.Equal(MatchArt.Colors[colours[p]], t.myColor));
+            Assert.All(rig.Seats[p].ludoNumbersUserData.playerCoockie, t => Assert.Equal(Palette.SeatColors[colours[p]], t.myColor));
             Assert.Equal(BoardManager.ColorOf(colours[p]), rig.Seats[p].PlayerHome!.color);
         }
         Assert.Equal(arrow0, m.plyer0Pathcolorbox[4].Transform.LocalRotation);
@@ -41,7 +41,7 @@ public sealed class BoardSceneTests
         var m = Manager(rig);
         Assert.Equal(-1, m.CurrentColor);
         // The scene's own colours are the model's default corner colours.
-        Assert.Equal(MatchArt.Colors[BoardManager.IndexOf("Yellow")], m.winHome[0].Color);
+        Assert.Equal(Palette.SeatColors[BoardManager.IndexOf("Yellow")], m.winHome[0].Color);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ internal sealed class PlayRig : IDisposable
         Host = new HeadlessHost(o.Width, o.Height, settings: new DeploymentSettings(
             (MatchSettings.GameServerUrlKey, url), (MatchSettings.TestAccessTokenKey, "unused-test-token")));
         var prefs = Host.Runtime.Preferences;
-        prefs.SetString(QVRGameManager.TournamentDataKey,
+        prefs.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey,
             HandOver.Record(mode: o.Mode, players: o.Players, prize: 18, bot: o.Bot, name: Player.Name, ftue: o.Ftue, token: Player.Token).Replace(HandOver.UserId, Player.Id));
         if (o.Colour is not null) prefs.SetString(BoardManager.ColorKey, o.Colour);
         Host.Runtime.Scenes.Register(MatchScenes.SceneName, _ => Scene = MatchScenes.Build(Host.Runtime));

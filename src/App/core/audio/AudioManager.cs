@@ -12,7 +12,6 @@ public sealed class AudioManager : SingletonWithoutGameobject<AudioManager>
     public const string MusicKey = "MusicOn";
     public const string SfxKey = "SFXOn";
     public const string VibrationKey = "VibrationOn";
-    public const string MatchSceneName = "DazeVezivorMode";
 
     public Sound[] BGMSounds = Array.Empty<Sound>();
     public Sound[] SoundEffects = Array.Empty<Sound>();
@@ -68,7 +67,7 @@ public sealed class AudioManager : SingletonWithoutGameobject<AudioManager>
     private void OnSceneLoaded(Scene scene)
     {
         if (scene.Name == "MainMenu" || scene.BuildIndex == 2) StopAllSFX();
-        if (scene.Name == MatchSceneName)
+        if (scene.Name == HandOver.MatchSceneName)
         {
             StopMusic();
             Runtime.Log.Info("Music stopped because DazeVezivorMode is active");

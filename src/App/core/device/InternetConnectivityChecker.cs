@@ -33,7 +33,7 @@ public static class InternetConnectivityChecker
             // A bad address, a refused connection and a time-out all mean "not online".
             online = false;
         }
-        await MainThread.Resume(runtime);
+        await runtime.Scheduler.Resume();
         return online;
     }
 }

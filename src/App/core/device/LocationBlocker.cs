@@ -66,7 +66,7 @@ public sealed class LocationBlocker : Component
     public async Task CheckRegionAsync()
     {
         var reply = await AppPlatform.Current.Geolocation.LookupAsync();
-        await MainThread.Resume(Runtime);
+        await Runtime.Scheduler.Resume();
         if (!reply.Succeeded)
         {
             Runtime.Log.Error("Location check failed: " + reply.Error);

@@ -14,31 +14,31 @@ internal static class AlertSheetLook
 
     public static AlertSheetParts Build(SceneObject parent)
     {
-        var backdrop = Widgets.Backdrop(parent, "Backdrop", Theme.Dim, out var backdropButton);
+        var backdrop = Widgets.Backdrop(parent, "Backdrop", Palette.Dim, out var backdropButton);
 
         var drawer = Place.BottomBand(parent, "Drawer", DrawerHeight);
         // The sheet runs on below the drawer so its lower corners stay off screen.
         var sheet = new SceneObject("Sheet", drawer);
         sheet.Transform.Stretch(0, 0, 0, -80);
-        var sheetImage = Widgets.Background(sheet, Theme.Surface, 56, Theme.StrokeStrong, 3);
+        var sheetImage = Widgets.Background(sheet, Palette.Surface, 56, Palette.StrokeStrong, 3);
         // The sheet catches taps so they do not reach the backdrop under it.
         sheetImage.PointerMode = PointerMode.Blocks;
-        Widgets.Panel(drawer, "Handle", 480, 26, 120, 12, Theme.StrokeStrong, 6);
-        var badge = Widgets.Panel(drawer, "Badge", 476, 66, 128, 128, Theme.GoldSoft, 64, Theme.Gold, 4);
-        Widgets.Icon(badge.SceneObject, "Icon", FontIcons.CircleInfo, 0, 0, 128, Theme.Gold, 64);
+        Widgets.Panel(drawer, "Handle", 480, 26, 120, 12, Palette.StrokeStrong, 6);
+        var badge = Widgets.Panel(drawer, "Badge", 476, 66, 128, 128, Palette.GoldSoft, 64, Palette.Gold, 4);
+        Widgets.Icon(badge.SceneObject, "Icon", FontIcons.CircleInfo, 0, 0, 128, Palette.Gold, 64);
 
-        var label = Widgets.Text(drawer, "Title", "", 70, 214, 940, 176, Theme.BodySize + 4, Theme.Text, FontWeight.Bold,
+        var label = Widgets.Text(drawer, "Title", "", 70, 214, 940, 176, TypeScale.Body + 4, Palette.Text, FontWeight.Bold,
             TextAlignment.Center, wrap: true);
 
-        var row = Place.At(drawer, "Buttons", 70, 424, 940, Theme.ButtonHeight);
+        var row = Place.At(drawer, "Buttons", 70, 424, 940, Measures.ButtonHeight);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 32;
         layout.ControlChildWidth = true;
         layout.ControlChildHeight = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
-        var secondary = Widgets.Button(row, "SecondaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Outline, out var secondaryLabel);
-        var primary = Widgets.Button(row, "PrimaryButton", "", 0, 0, 454, Theme.ButtonHeight, ButtonStyle.Gold, out var primaryLabel);
+        var secondary = Widgets.Button(row, "SecondaryButton", "", 0, 0, 454, Measures.ButtonHeight, ButtonStyle.Outline, out var secondaryLabel);
+        var primary = Widgets.Button(row, "PrimaryButton", "", 0, 0, 454, Measures.ButtonHeight, ButtonStyle.Gold, out var primaryLabel);
         foreach (var b in new[] { secondary, primary })
         {
             var element = b.SceneObject.AddComponent<LayoutElement>();

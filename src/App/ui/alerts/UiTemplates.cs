@@ -45,7 +45,7 @@ public static class UiTemplates
         var overlay = Place.Fill(root, "Overlay").AddComponent<Image>();
         overlay.Color = new Color(0.03f, 0.01f, 0.09f, 0.78f);
         var card = Place.Centered(root, "Card", 300, 300, new Vector2(0, 60));
-        Widgets.Background(card, Theme.Surface, 60, Theme.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
+        Widgets.Background(card, Palette.Surface, 60, Palette.StrokeStrong, 3).PointerMode = PointerMode.Ignores;
         var track = Place.Centered(card, "Track", 170, 170).AddComponent<Image>();
         track.Type = ImageType.Filled;
         track.RingThickness = 16;
@@ -55,11 +55,11 @@ public static class UiTemplates
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.72f;
         spinner.RingThickness = 16;
-        spinner.Color = Theme.Gold;
+        spinner.Color = Palette.Gold;
         spinner.PointerMode = PointerMode.Ignores;
         spinner.SceneObject.AddComponent<SimpleSpinner>().RainbowSaturation = 0.55f;
         var status = Widgets.StyleText(Place.Centered(root, "Status", 900, 160, new Vector2(0, -220)).AddComponent<Label>(),
-            "", Theme.BodySize, Theme.Text, FontWeight.Bold, TextAlignment.Center, wrap: true);
+            "", TypeScale.Body, Palette.Text, FontWeight.Bold, TextAlignment.Center, wrap: true);
         var view = root.AddComponent<SpinnerView>();
         view.canvasGroup = group;
         view.loadingText = status;
@@ -71,21 +71,21 @@ public static class UiTemplates
         string name = typeof(T) == typeof(NoInternetView) ? NoInternetView.TemplateName : PopupControls.TemplateName;
         var root = Widgets.Canvas(name, Theme.RetryPopupSortOrder, parent);
         var overlay = Place.Fill(root, "Overlay").AddComponent<Image>();
-        overlay.Color = Theme.Dim;
+        overlay.Color = Palette.Dim;
 
         var popup = Place.Centered(root, "Popup", 900, 800);
-        Widgets.Background(popup, Theme.Surface, 56, Theme.StrokeStrong, 3);
-        var badge = Widgets.Panel(popup, "Badge", 370, 70, 160, 160, new Color(1f, 0.35f, 0.43f, 0.16f), 80, Theme.Red, 4);
-        Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 160, Theme.Red, 76);
-        Widgets.Text(popup, "Title", title, 60, 270, 780, 80, Theme.HeadingSize, Theme.Text, FontWeight.Bold, TextAlignment.Center);
-        Widgets.Text(popup, "Message", message, 80, 360, 740, 150, Theme.CaptionSize + 2, Theme.TextMuted, FontWeight.Regular,
+        Widgets.Background(popup, Palette.Surface, 56, Palette.StrokeStrong, 3);
+        var badge = Widgets.Panel(popup, "Badge", 370, 70, 160, 160, new Color(1f, 0.35f, 0.43f, 0.16f), 80, Palette.Red, 4);
+        Widgets.Icon(badge.SceneObject, "Icon", glyph, 0, 0, 160, Palette.Red, 76);
+        Widgets.Text(popup, "Title", title, 60, 270, 780, 80, TypeScale.Heading, Palette.Text, FontWeight.Bold, TextAlignment.Center);
+        Widgets.Text(popup, "Message", message, 80, 360, 740, 150, TypeScale.Caption + 2, Palette.TextMuted, FontWeight.Regular,
             TextAlignment.Center, wrap: true);
-        var retry = Widgets.Button(popup, "RetryButton", "Retry", 180, 570, 540, Theme.ButtonHeight, ButtonStyle.Green, glyph: FontIcons.Refresh);
+        var retry = Widgets.Button(popup, "RetryButton", "Retry", 180, 570, 540, Measures.ButtonHeight, ButtonStyle.Green, glyph: FontIcons.Refresh);
         var spinner = Place.At(popup, "Spinner", 390, 569, 120, 120).AddComponent<Image>();
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.7f;
         spinner.RingThickness = 12;
-        spinner.Color = Theme.Green;
+        spinner.Color = Palette.Green;
         spinner.PointerMode = PointerMode.Ignores;
         // The ring turns about its own centre.
         spinner.Transform.Pivot = new Vector2(0.5f, 0.5f);

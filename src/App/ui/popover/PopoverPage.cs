@@ -11,7 +11,7 @@ public enum PopoverKind { LeftPage, BottomSheet }
 /// 0.2 s (out-quad); leave with the animated slide over 0.25 s and deactivate at its end. Sheets also
 /// fade their backdrop in and out.
 /// </summary>
-public abstract class PopoverPage : PopoverView
+public abstract class PopoverPage : PopoverView, IFocusScope
 {
     public const float ShowDuration = 0.2f;
     public const float HideDuration = 0.25f;

@@ -18,6 +18,8 @@ public sealed class PopoverViewController : SingletonWithoutGameobject<PopoverVi
     public DLKYCPopoverView dLKYCPopoverView { get; set; } = null!;
     public AadharKYCPopoverView aadharKYCPopoverView { get; set; } = null!;
     public AutomaticAadharKyc automacticAadharKYCPopoverView { get; set; } = null!;
+    public AutomaticPanCardKYC automaticPanCardKYC { get; set; } = null!;
+    public KYCPopoverView kYCPopoverView { get; set; } = null!;
     public AboutPopoverView aboutPopover { get; set; } = null!;
     public KYCPoperView kYCPoperView { get; set; } = null!;
     public ProfilePopoverView profilePopoverView { get; set; } = null!;

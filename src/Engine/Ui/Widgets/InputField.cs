@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Tavrolix.Engine;
 
+/// <summary>Marks a part of the screen whose text fields Tab moves between (an open page, a popup).</summary>
+public interface IFocusScope { }
+
 /// <summary>
 /// A one-line text entry. A press focuses it (the event system selects it); while focused it takes
 /// the frame's typed characters, Backspace, Delete, the arrow keys, Home and End, and Enter ends the
-/// edit. Text is filtered by <see cref="ContentType"/> and <see cref="CharacterLimit"/>, also when
+/// edit; Ctrl+A selects all, Ctrl+C and Ctrl+X copy and cut the selection (never a masked text),
+/// Ctrl+V pastes, and Tab / Shift+Tab move to the next or previous field. Text, pasted too, is filtered by <see cref="ContentType"/> and <see cref="CharacterLimit"/>, also when
 /// set from code. The platform's on-screen keyboard is asked for through <see cref="KeyboardHook"/>.
 /// </summary>
 public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler
@@ -114,6 +118,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
     {
         if (IsFocused) return;
         IsFocused = true;
+        selectionAnchor = -1;
         caret = text.Length;
         blinkStart = Runtime.Clock.UnscaledTime;
         ApplyState();
@@ -137,7 +142,22 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
         if (!IsFocused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
         if (input.GetKeyDown(Key.Enter)) { DeactivateInputField(); return; }
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if (input.GetKeyDown(Key.Tab)) { MoveFocus(shift ? -1 : 1); return; }
         int oldCaret = caret;
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (ctrl && input.GetKeyDown(Key.A)) { SelectAll(); return; }
+        if (ctrl && (input.GetKeyDown(Key.C) || input.GetKeyDown(Key.X)) && HasTextSelection && !InputValidation.IsMasked(contentType))
+        {
+            Runtime.Platform.ClipboardText = SelectedText;
+            if (input.GetKeyDown(Key.C) || ReadOnly) return;
+            string kept = text;
+            DeleteSelection();
+            Changed(kept);
+            return;
+        }
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End))
+            selectionAnchor = -1;
         if (input.GetKeyDown(Key.Left)) caret = Math.Max(0, caret - 1);
         if (input.GetKeyDown(Key.Right)) caret = Math.Min(text.Length, caret + 1);
         if (input.GetKeyDown(Key.Home)) caret = 0;
@@ -148,18 +168,82 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
             return;
         }
         string before = text;
-        if (input.GetKeyDown(Key.Backspace) && caret > 0)
+        bool erase = input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete);
+        if (erase && HasTextSelection) DeleteSelection();
+        else
         {
-            text = text.Remove(caret - 1, 1);
-            caret--;
+            if (input.GetKeyDown(Key.Backspace) && caret > 0)
+            {
+                text = text.Remove(caret - 1, 1);
+                caret--;
+            }
+            if (input.GetKeyDown(Key.Delete) && caret < text.Length) text = text.Remove(caret, 1);
         }
-        if (input.GetKeyDown(Key.Delete) && caret < text.Length) text = text.Remove(caret, 1);
-        string typed = input.TypedText;
+        // A paste goes through the same filter as typing: the content type and the character limit.
+        string typed = ctrl && input.GetKeyDown(Key.V) ? Runtime.Platform.ClipboardText ?? "" : input.TypedText;
+        if (typed.Length > 0 && HasTextSelection) DeleteSelection();
         for (int i = 0; i < typed.Length; i++) Insert(typed[i]);
         if (caret != oldCaret || !ReferenceEquals(before, text)) blinkStart = Runtime.Clock.UnscaledTime;
+        Changed(before);
+    }
+
+    private void Changed(string before)
+    {
         if (string.Equals(before, text, StringComparison.Ordinal)) return;
         UpdateDisplay();
         ValueChanged.Invoke(text);
+    }
+
+    // ---- selection and moving between fields ------------------------------------------------------
+
+    /// <summary>Where the selection started; -1 when nothing is selected. The caret is its other end.</summary>
+    private int selectionAnchor = -1;
+
+    public bool HasTextSelection => selectionAnchor >= 0 && selectionAnchor != caret;
+
+    public string SelectedText => HasTextSelection ? text[Math.Min(selectionAnchor, caret)..Math.Max(selectionAnchor, caret)] : "";
+
+    public void SelectAll()
+    {
+        selectionAnchor = 0;
+        caret = text.Length;
+        blinkStart = Runtime.Clock.UnscaledTime;
+    }
+
+    private void DeleteSelection()
+    {
+        int start = Math.Min(selectionAnchor, caret), end = Math.Max(selectionAnchor, caret);
+        text = text.Remove(start, end - start);
+        caret = start;
+        selectionAnchor = -1;
+    }
+
+    /// <summary>
+    /// Tab and Shift+Tab: the next or previous field, in reading order, among the active fields of the
+    /// same focus scope (the open page), or of the same canvas when there is none.
+    /// </summary>
+    private void MoveFocus(int step)
+    {
+        var scope = FocusScope();
+        var fields = Runtime.FindAll<InputField>()
+            .Where(f => f.IsActiveAndEnabled && f.IsInteractable() && ReferenceEquals(f.FocusScope(), scope))
+            .OrderByDescending(f => MathF.Round(f.Transform.WorldRect.YMax)).ThenBy(f => f.Transform.WorldRect.X)
+            .ToList();
+        if (fields.Count < 2) return;
+        int index = fields.IndexOf(this);
+        var next = fields[((index < 0 ? 0 : index + step) % fields.Count + fields.Count) % fields.Count];
+        next.ActivateInputField();
+    }
+
+    private SceneObject FocusScope()
+    {
+        var o = SceneObject;
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            o = p;
+            if (p.GetComponent<IFocusScope>() is not null) return p;
+        }
+        return o;
     }
 
     private void Insert(char ch)
@@ -189,8 +273,39 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
         UpdateCaret();
     }
 
+    /// <summary>The colour of the band behind selected text.</summary>
+    public Color SelectionColor { get; set; } = new(0.3f, 0.55f, 1f, 0.35f);
+
+    private Image? selectionImage;
+
+    private void UpdateSelectionBand()
+    {
+        bool show = IsFocused && HasTextSelection && TextComponent is not null && !TextComponent.IsDestroyed;
+        if (!show)
+        {
+            if (selectionImage is not null && !selectionImage.IsDestroyed) selectionImage.Enabled = false;
+            return;
+        }
+        if (selectionImage is null || selectionImage.IsDestroyed)
+        {
+            selectionImage = MakeCaret(TextComponent!.SceneObject);
+            selectionImage.SceneObject.Name = "Selection";
+            selectionImage.SceneObject.SetSiblingIndex(0);
+        }
+        var start = TextComponent!.GetCaretPosition(Math.Min(selectionAnchor, caret), out float height);
+        var end = TextComponent.GetCaretPosition(Math.Max(selectionAnchor, caret), out _);
+        var t = selectionImage.Transform;
+        // One band from the first to the last selected character of the line (fields are one line).
+        t.SizeDelta = new Vector2(MathF.Max(0, end.X - start.X), height);
+        t.Pivot = new Vector2(0, 1);
+        t.LocalPosition = start;
+        selectionImage.Color = SelectionColor;
+        selectionImage.Enabled = true;
+    }
+
     private void UpdateCaret()
     {
+        UpdateSelectionBand();
         if (!IsFocused || ReadOnly || TextComponent is null || TextComponent.IsDestroyed)
         {
             if (caretImage is not null && !caretImage.IsDestroyed) caretImage.Enabled = false;
