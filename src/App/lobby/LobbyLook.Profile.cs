@@ -14,9 +14,8 @@ internal static partial class LobbyLook
         scroll.Transform.Stretch(0, 0, 0, 0);
         var body = Place.At(list, "Body", 0, 0, 1080, ProfileBodyHeight);
         body.AddComponent<LayoutElement>().PreferredHeight = ProfileBodyHeight;
-        bool wasActive = page.ActiveSelf;
-        page.SetActive(false);
-        var c = page.AddComponent<ProfileController>();
+        // The tab bar may have added the page's controller already; the look only sets its references.
+        var c = page.GetComponent<ProfileController>() ?? page.AddComponent<ProfileController>();
 
         var head = Widgets.Panel(body, "ProfileCard", 40, 30, 1000, 300, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.Stroke).SceneObject;
         c.profilePhoto = Avatar(head, "Avatar", 44, 60, 180);
@@ -74,7 +73,6 @@ internal static partial class LobbyLook
         c.logoutButton = LinkRow(body, "Logout", FontIcons.Logout, "Logout", y + 150, Palette.Red);
         c.versionLabel = Widgets.Text(body, "Version", "", 0, y + 310, 1080, 40, TypeScale.Small, Palette.TextFaint, FontWeight.Regular, TextAlignment.Center);
         c.companyName = Widgets.Text(body, "Company", "", 0, y + 350, 1080, 40, TypeScale.Small - 2, Palette.TextFaint, FontWeight.Regular, TextAlignment.Center);
-        page.SetActive(wasActive);
         return c;
     }
 

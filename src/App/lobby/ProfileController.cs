@@ -20,7 +20,8 @@ public class ProfileController : PageController
     public SceneObject? KycPending, KycCompleted;
     public Button? helpButton, aboutButton, responsibleButton, wins2Button, wins4Button, logoutButton;
 
-    protected override void OnCreate()
+    // Wired at start: the tab's look sets the references after the controller is made.
+    protected override void OnStart()
     {
         soundEffectToggle?.ValueChanged.Add(OnSoundEffectToggleClicked);
         musicToggle?.ValueChanged.Add(OnMusicToggleClicked);
