@@ -30,4 +30,6 @@ echo "Test login: phone 9999900001, OTP 123456"
 export APP_ServerURL="http://127.0.0.1:$REST_PORT"
 export APP_GameServerURL="ws://127.0.0.1:$GAME_PORT"
 export APP_ConnectivityCheckURL="http://127.0.0.1:$REST_PORT/generate_204"
+# The desktop's number hint offers the stand-in's test player, so a new user signs in at once.
+export APP_DesktopPhoneNumber="${APP_DesktopPhoneNumber:-+919999900001}"
 dotnet src/Desktop/bin/Debug/net10.0/tavrolix.dll "$@"

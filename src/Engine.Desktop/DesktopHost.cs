@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
+    private readonly RaylibInput input = new();
     private readonly RaylibAudioDevice audio;
     private readonly RaylibFileDrops fileDrops = new();
     private readonly LogConsoleWriter console;
@@ -37,7 +38,8 @@ public sealed class DesktopHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("No display: set DISPLAY, or run under a virtual screen such as `xvfb-run -a`.");
         this.options = options;
-        Directory.CreateDirectory(options.DataFolder);
+        // Tokens and the player's records live here: the folder is the player's alone.
+        PrivateFiles.CreateOrRestrictFolder(options.DataFolder);
         Log = new DebugLog();
         console = new LogConsoleWriter(Log, Console.Out);
 
@@ -56,12 +58,12 @@ public sealed class DesktopHost : IDisposable
         securePreferences = new EncryptedPreferenceStore(Path.Combine(options.DataFolder, SecurePreferencesFile),
             Path.Combine(options.DataFolder, SecurePreferencesKeyFile), Log);
         var temp = Path.Combine(options.DataFolder, "cache");
-        Directory.CreateDirectory(temp);
+        PrivateFiles.CreateFolder(temp);
 
         Runtime = new EngineRuntime(new EngineServices
         {
             Time = new StopwatchTimeSource(),
-            Input = new RaylibInput(),
+            Input = input,
             Renderer = renderer,
             Platform = Platform,
             Audio = audio,
@@ -96,6 +98,7 @@ public sealed class DesktopHost : IDisposable
             UpdateFocusAndPause();
             ApplyFrameRate();
 
+            double frameStart = Raylib.GetTime();
             Raylib.BeginDrawing();
             fileDrops.Poll();
             Runtime.RunFrame();
@@ -109,6 +112,10 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndDrawing();
             if (last) break;
+            // The frame's pacing, with the window's events read every few milliseconds meanwhile so a
+            // quick click is not lost (see RaylibInput).
+            input.Sample();
+            input.PollUntil(frameStart + 1.0 / appliedFrameRate);
         }
         Runtime.Quit();
         SavePreferences();
@@ -169,7 +176,8 @@ public sealed class DesktopHost : IDisposable
         int rate = Runtime.Application.TargetFrameRate > 0 ? Runtime.Application.TargetFrameRate : 60;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
-        Raylib.SetTargetFPS(rate);
+        // The host paces frames itself (Run), reading input while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     public void Dispose()

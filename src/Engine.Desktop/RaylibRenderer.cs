@@ -178,7 +178,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
             // Whole pixels keep small glyphs from smearing across two pixel columns.
-            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), y), sizePx, c);
+            if (cp != ' ' && !RaylibFontSet.IsInvisible(cp))
+            {
+                var glyphFont = RaylibFontSet.ScriptOf(cp) < 0 ? font : fonts.GetFor(weight, cp, sizePx);
+                Raylib.DrawTextCodepoint(glyphFont, cp, new Vector2(MathF.Round(x), y), sizePx, c);
+            }
             x += fonts.Advance(weight, cp) * sizePx;
         }
     }
@@ -201,6 +205,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         width = MathF.Max(width, line) * sizePx;
         return new Vector2(width, sizePx + (lines - 1) * MathF.Round(sizePx * LineSpacing));
+    }
+
+    /// <summary>Whether every character of the text has its own glyph in the font that draws it (none drawn as '?').</summary>
+    public bool HasGlyphs(string text, FontWeight weight = FontWeight.Regular)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value != '\n' && !fonts.HasGlyph(weight, rune.Value)) return false;
+        return true;
     }
 
     // ---- clipping ------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using DazeVezivor;
+using Tavrolix.Engine;
 using Tavrolix.Match.Tests.Support;
 using Xunit;
 
@@ -71,7 +72,7 @@ public sealed class DispatcherTests : IDisposable
     [InlineData("LEAVE_TABLE", "{\"playerSeatIndex\":3,\"userSelfLeave\":false}", "LeaveTable 3")]
     [InlineData("ALERT_POPUP", "{\"message\":\"Table closed {0}\",\"errorCode\":7}", "Alert")]
     [InlineData("TURN_MISSED", "{\"playerSeatIndex\":1,\"totalTurnMissCounter\":2}", "TurnMiss 1")]
-    [InlineData("BATTLE_FINISH", "{\"payload\":{\"players\":[]}}", "Battle")]
+    [InlineData("BATTLE_FINISH", "{\"payload\":{\"players\":[{\"seatIndex\":0,\"winType\":\"win\"}]}}", "Battle")]
     [InlineData("SCORE_CHECK", "{\"score\":12,\"tokenIndex\":1,\"seatIndex\":0}", "ScoreCheck")]
     [InlineData("SHOW_POPUP", "{\"isPopup\":true,\"message\":\"hello\"}", "ShowPopUp hello")]
     [InlineData("FLASH_TURN", "{}", "")]
@@ -95,6 +96,64 @@ public sealed class DispatcherTests : IDisposable
         Assert.Equal("Table closed {0}", rig.Receiver.alertMessage.data.message);
         Assert.Equal((2, 4, 9), (rig.Receiver.moveToken.data.tokenMove, rig.Receiver.moveToken.data.movementValue, rig.Receiver.moveToken.data.updatedScore[0].score));
         Assert.Equal(4, rig.Receiver.maxPlayer);
+    }
+
+    public static TheoryData<string, string> SeatEvents => new()
+    {
+        // event, its fields with the seat written as {0}
+        { "USER_TURN_START", "{{\"startTurnSeatIndex\":{0},\"diceValue\":3}}" },
+        { "DICE_ANIMATION_STARTED", "{{\"startTurnSeatIndex\":{0},\"diceValue\":3}}" },
+        { "USER_EXTRA_TIME_START", "{{\"startTurnSeatIndex\":{0},\"remainingTimer\":10}}" },
+        { "LEAVE_TABLE", "{{\"playerSeatIndex\":{0},\"userSelfLeave\":false}}" },
+        { "TURN_MISSED", "{{\"playerSeatIndex\":{0},\"totalTurnMissCounter\":1}}" },
+        { "SCORE_CHECK", "{{\"score\":12,\"tokenIndex\":1,\"seatIndex\":{0}}}" },
+        { "MOVE_TOKEN", "{{\"tokenMove\":1,\"movementValue\":3,\"isCapturedToken\":true,\"capturedTokenIndex\":2,\"capturedSeatIndex\":{0}}}" },
+        { "MOVE_TOKEN", "{{\"tokenMove\":1,\"movementValue\":3,\"updatedScore\":[{{\"seatIndex\":{0},\"score\":4}}]}}" },
+        { "JOIN_TABLE", "{{\"maxPlayerCount\":2,\"winningAmount\":\"18\",\"playerInfo\":[{{\"playerSeatIndex\":{0},\"userId\":\"u\"}}]}}" },
+        { "TIE_BREAKER", "{{\"winnerIndex\":0,\"userData\":[{{\"seatIndex\":{0},\"furthestToken\":3,\"tokenIndex\":0}}]}}" },
+        { "BATTLE_FINISH", "{{\"payload\":{{\"players\":[{{\"seatIndex\":{0},\"winType\":\"win\"}}]}}}}" },
+    };
+
+    private static readonly string[] BadSeats = { "MISSING", "null", "\"two\"", "-1", "4", "1.5", "{}" };
+
+    [Theory]
+    [MemberData(nameof(SeatEvents))]
+    public void EventsWithAnUnusableSeat_AreRefusedAndChangeNothing(string eventName, string template)
+    {
+        var before = rig.Receiver.leaveTableEvent;
+        foreach (var bad in BadSeats)
+        {
+            string fields = bad == "MISSING"
+                ? System.Text.RegularExpressions.Regex.Replace(string.Format(template, "\"@\""), "\"[A-Za-z]+\":\"@\",?", "").Replace(",}", "}")
+                : string.Format(template, bad);
+            Receive(eventName, fields);
+
+            Assert.True(rig.Journal.Count == 0, $"{eventName} with seat {bad} reached {string.Join("|", rig.Journal)}");
+            Assert.Contains(rig.Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.StartsWith($"Refused {eventName}: ", StringComparison.Ordinal));
+            Assert.Empty(rig.Errors);
+        }
+        Assert.Same(before, rig.Receiver.leaveTableEvent);
+
+        // The same event with a usable seat, even one written in quotes, goes through.
+        int refusals = Refusals();
+        Receive(eventName, string.Format(template, "\"3\""));
+        Assert.Equal(refusals, Refusals());
+    }
+
+    private int Refusals() => rig.Host.LogMessages.Count(m => m.StartsWith("Refused ", StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"payload\":{}}")]
+    [InlineData("{\"payload\":{\"players\":[]}}")]
+    [InlineData("{\"payload\":{\"players\":null}}")]
+    [InlineData("{\"payload\":{\"players\":\"none\"}}")]
+    public void BattleFinish_WithoutResultRows_IsRefused(string fields)
+    {
+        Receive("BATTLE_FINISH", fields);
+
+        Assert.Empty(rig.Journal);
+        Assert.Contains(rig.Host.LogMessages, m => m.StartsWith("Refused BATTLE_FINISH: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -72,6 +72,21 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
+    public void MobileNumbers_AreMaskedInTheFileAndTheLog_AndTheFileIsTheOwnersAlone()
+    {
+        rig.Host.Advance(0.25);
+        rig.Host.Log.Info("raw engine line: mobileNumber: 9876500001");
+        MatchLog.Info("{\"selfUserDetails\":{\"mobileNumber\":\"+919876500001\"}}");
+
+        var text = FileText();
+        Assert.DoesNotContain("9876500001", text);
+        Assert.Contains("mobileNumber: 98XXXXXX01", text);
+        Assert.DoesNotContain(rig.Host.LogMessages, m => m.Contains("9876500001") && !m.StartsWith("raw engine line", StringComparison.Ordinal));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(rig.LogSaver!.FilePath));
+    }
+
+    [Fact]
     public void SaverOfAnEndedScene_StopsWriting()
     {
         rig.Host.Advance(0.25);

@@ -77,6 +77,28 @@ public sealed class MatchMakingTests : IDisposable
         Assert.Equal("₹18", Screen.txtEntryFee!.Text);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void LaterJoin_KeepsTheSearchClockWhereItWas(int seats)
+    {
+        Join(seats, "40", (0, "me"));
+        rig.Host.Advance(10.05);
+        Assert.Contains("00:19", Screen.txtTimer!.Text);
+
+        Join(seats, "40", (0, "me"), (1, "b"));
+        rig.Host.Advance(0.1);
+        Assert.Contains("00:19", Screen.txtTimer.Text);
+        if (seats == 4)
+        {
+            // Still searching: the clock goes on from there and the table is left at the original end.
+            rig.Host.Advance(5);
+            Assert.Contains("00:14", Screen.txtTimer.Text);
+            rig.Host.Advance(15);
+            Assert.Single(rig.Sent("LEAVE_TABLE"));
+        }
+    }
+
     [Fact]
     public void SecondJoin_FillsTheTableAtOnceFliesCoinsAndClosesFourSecondsLater()
     {

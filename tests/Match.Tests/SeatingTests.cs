@@ -60,13 +60,15 @@ public sealed class SeatingTests
     }
 
     [Fact]
-    public void OwnSeatOutOfRange_FillsOnlySlotZero()
+    public void OwnSeatOutOfRange_IsRefusedAndSeatsNobody()
     {
         using var rig = new MatchRig();
         rig.Ack.playerOwnId = "me";
+        int seatBefore = rig.Ack.mySeatIndex;
         Join(rig, 4, "60", (5, "me"), (1, "a"));
-        Assert.Equal(new[] { 5, -1, -1, -1 }, SeatsShown(rig));
-        Assert.Equal(5, rig.Ack.mySeatIndex);
+        Assert.Equal(new[] { -1, -1, -1, -1 }, SeatsShown(rig));
+        Assert.Equal(seatBefore, rig.Ack.mySeatIndex);
+        Assert.Contains(rig.Host.LogMessages, m => m.StartsWith("Refused JOIN_TABLE: ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -72,6 +72,24 @@ public sealed class TieBreakerTests : IDisposable
         Assert.Equal(new[] { "line 1 40 1 left", "line 3 40 3 left", "blink 1", "banner P0" }, Display);
     }
 
+    [Theory]
+    [InlineData(2, "", "blink 3", "banner P2")]
+    [InlineData(2, "\"winnerIndex\":null,", "blink 3", "banner P2")]
+    [InlineData(2, "\"winnerIndex\":0,", "blink 1", "banner P0")]
+    [InlineData(4, "", "blink 4", "banner P3")]
+    [InlineData(4, "\"winnerIndex\":1,", "blink 2", "banner P1")]
+    public void WithoutANamedWinner_TheFurthestTokenWins_NeverSeatZeroByDefault(int players, string winnerField, string blink, string banner)
+    {
+        rig.Receiver.maxPlayer = players;
+        var users = players == 2
+            ? "{\"seatIndex\":0,\"furthestToken\":12,\"tokenIndex\":0},{\"seatIndex\":2,\"furthestToken\":30,\"tokenIndex\":2}"
+            : "{\"seatIndex\":0,\"furthestToken\":12,\"tokenIndex\":0},{\"seatIndex\":1,\"furthestToken\":20,\"tokenIndex\":0},{\"seatIndex\":3,\"furthestToken\":35,\"tokenIndex\":2}";
+        rig.Connection.HandleServerEvent("TIE_BREAKER",
+            "{\"data\":{\"en\":\"TIE_BREAKER\",\"data\":{" + winnerField + "\"isCancelToken\":false,\"userData\":[" + users + "]}}}");
+
+        Assert.Equal(new[] { blink, banner }, Display.TakeLast(2));
+    }
+
     [Fact]
     public void TwoPlayers_CancelledTokenPlaysTheHomeAnimation()
     {

@@ -103,6 +103,35 @@ public sealed class CatalogueTests
         }
     }
 
+    [Theory]
+    [InlineData("/public/uploads/banners/welcome.png")]
+    [InlineData("/public/uploads/ads/festive-cup.png")]
+    public async Task PromotionBanners_LookLikePromotions_WithTextAndACallToAction(string path)
+    {
+        await using var backend = await BackendStandIn.StartAsync();
+
+        using var response = await backend.Http.GetAsync(backend.BaseUrl + path);
+        var bytes = await response.Content.ReadAsByteArrayAsync();
+        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var shots = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "artifacts", "screenshots");
+        Directory.CreateDirectory(shots);
+        File.WriteAllBytes(Path.Combine(shots, "standin-banner-" + Path.GetFileName(path)), bytes);
+
+        // A gradient with drawn text has many colours; plain stripes have two.
+        var colours = new HashSet<int>();
+        int white = 0, gold = 0;
+        for (int i = 0; i < image.Data.Length; i += 4)
+        {
+            byte r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            colours.Add(r << 16 | g << 8 | b);
+            if (r > 240 && g > 240 && b > 240) white++;
+            if (r > 240 && g is > 180 and < 215 && b < 90) gold++;
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+        Assert.True(white > 1500, $"only {white} white pixels: no title");
+        Assert.True(gold > 3000, $"only {gold} gold pixels: no call-to-action pill");
+    }
+
     [Fact]
     public async Task ProfilePhoto_OfAPlayer_IsServedUnderItsUploadPath()
     {

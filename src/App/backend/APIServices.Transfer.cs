@@ -22,8 +22,12 @@ public sealed partial class APIServices
     /// <summary>A failure this service raises itself; its message goes into the exception block.</summary>
     private sealed class ApiCallException(string message) : Exception(message);
 
-    private async Task<T?> RunAsync<T>(RequestPlan plan, bool includeAuthorization) where T : class
+    private async Task<T?> RunAsync<T>(RequestPlan plan, bool includeAuthorization) where T : class =>
+        (await RunForReplyAsync<T>(plan, includeAuthorization)).Record;
+
+    private async Task<ApiReply<T>> RunForReplyAsync<T>(RequestPlan plan, bool includeAuthorization) where T : class
     {
+        int status = 0;
         var runtime = EngineRuntime.Current;
         var log = runtime.Log;
         // The token is read once per call, when the request is built.
@@ -41,10 +45,11 @@ public sealed partial class APIServices
             var transfer = await SendAsync(request, RequestTimeoutSeconds).ConfigureAwait(false);
             await runtime.Scheduler.Resume();
 
+            status = transfer.Status;
             if (plan.Verb == Verb.Form && !LooksLikeJson(transfer.Body))
             {
                 log.Error(LogRedaction.Scrub(Colorize("=== [HTTP POST FORM ❌ Non-JSON Response] ===\n" + LogRedaction.Body(transfer.Body), COLOR_ERROR), callToken));
-                return null;
+                return new ApiReply<T>(null, status, TransferOutcome.DataProcessingError);
             }
 
             var block = LogRedaction.Scrub(ResponseBlock(plan, transfer), callToken);
@@ -52,10 +57,10 @@ public sealed partial class APIServices
             {
                 case TransferOutcome.Success:
                     log.Info(Colorize(block, COLOR_SUCCESS));
-                    return Parse<T>(transfer.Body);
+                    return new ApiReply<T>(Parse<T>(transfer.Body), status, transfer.Outcome);
                 case TransferOutcome.ProtocolError:
                     log.Warning(Colorize(block, COLOR_WARNING));
-                    return Parse<T>(transfer.Body);
+                    return new ApiReply<T>(Parse<T>(transfer.Body), status, transfer.Outcome);
                 default:
                     log.Error(Colorize(block, COLOR_ERROR));
                     throw new ApiCallException(FailurePrefix(plan.Verb) + transfer.Error);
@@ -65,7 +70,7 @@ public sealed partial class APIServices
         {
             if (!runtime.Scheduler.IsMainThread) await runtime.Scheduler.Resume();
             log.Error(LogRedaction.Scrub(Colorize(ExceptionBlock(plan, e), COLOR_ERROR), callToken));
-            return null;
+            return new ApiReply<T>(null, status, TransferOutcome.ConnectionError);
         }
     }
 

@@ -99,6 +99,10 @@ public sealed partial class APIServices : SingletonWithGameobject<APIServices>
     public Task<T?> PostAsync<T>(string url, string? bodyJson, bool includeAuthorization = true) where T : class =>
         RunAsync<T>(JsonBodyPlan(Verb.Post, url, bodyJson, includeAuthorization), includeAuthorization);
 
+    /// <summary>As <see cref="PostAsync{T}"/>, and says whether a failure was the server's answer or a failure to reach it.</summary>
+    public Task<ApiReply<T>> PostForReplyAsync<T>(string url, string? bodyJson, bool includeAuthorization = true) where T : class =>
+        RunForReplyAsync<T>(JsonBodyPlan(Verb.Post, url, bodyJson, includeAuthorization), includeAuthorization);
+
     public Task<T?> PutAsync<T>(string url, string? bodyJson = null, bool includeAuthorization = true) where T : class =>
         RunAsync<T>(JsonBodyPlan(Verb.Put, url, bodyJson, includeAuthorization), includeAuthorization);
 

@@ -7,7 +7,8 @@ namespace Tavrolix.App;
 
 /// <summary>
 /// Masks secrets in texts bound for the debug log: tokens, one-time codes, identity-document numbers
-/// and gateway credentials, found by the name of the member or field that carries them.
+/// and gateway credentials, found by the name of the member or field that carries them; and mobile
+/// numbers wherever they stand (<see cref="Tavrolix.Engine.PhoneMask"/>).
 /// </summary>
 public static partial class LogRedaction
 {
@@ -74,7 +75,7 @@ public static partial class LogRedaction
 
     /// <summary>Replaces every occurrence of a known secret text, such as the user token.</summary>
     public static string Scrub(string text, string? secret) =>
-        string.IsNullOrEmpty(secret) || secret.Length < 4 ? text : text.Replace(secret, Mask, StringComparison.Ordinal);
+        Tavrolix.Engine.PhoneMask.Apply(string.IsNullOrEmpty(secret) || secret.Length < 4 ? text : text.Replace(secret, Mask, StringComparison.Ordinal));
 
     private static bool MaskNode(JsonNode node)
     {

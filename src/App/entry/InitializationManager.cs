@@ -147,9 +147,15 @@ public sealed partial class InitializationManager : Component
         loadingView?.SetStatus(50, "Validating");
         Runtime.Log.Info("this time user not check vaild or not please recheck it");
 
-        bool validatedUser = await ValidateUser();
+        var check = await CheckToken();
         if (Superseded(run)) return;
-        if (validatedUser)
+        if (check == TokenCheck.Unreachable)
+        {
+            // A server that could not answer has not refused the player: offer to try again.
+            ShowServerUnavailableAlert();
+            return;
+        }
+        if (check == TokenCheck.Renewed)
         {
             // The main menu loads what it needs itself: no profile fetch, no ban test here.
             loadingView?.SetStatus(100, "Loading");
@@ -158,8 +164,13 @@ public sealed partial class InitializationManager : Component
         }
 
         loadingView?.SetStatus(80, "Loading");
-        var record = await PlayerRecordFetch.InitializeAsync();
+        var (record, unreachable) = await PlayerRecordFetch.InitializeAtStartupAsync();
         if (Superseded(run)) return;
+        if (unreachable)
+        {
+            ShowServerUnavailableAlert();
+            return;
+        }
         if (record is null)
         {
             Runtime.Log.Warning("User data is not initialized yet.");
@@ -191,23 +202,31 @@ public sealed partial class InitializationManager : Component
         Route(login: false);
     }
 
+    private enum TokenCheck { Renewed, Refused, Unreachable }
+
     /// <summary>Refreshes the stored token; true when the server issued a new one.</summary>
-    public async Task<bool> ValidateUser()
+    public async Task<bool> ValidateUser() => await CheckToken() == TokenCheck.Renewed;
+
+    private async Task<TokenCheck> CheckToken()
     {
         var stored = Runtime.SecurePreferences.GetString(Constants.KUserToken, "");
         if (string.IsNullOrEmpty(stored))
         {
             await Task.Delay(10);
             Runtime.Log.Warning("Token Not Found");
-            return false;
+            return TokenCheck.Refused;
         }
-        var reply = await APIServices.Instance.PostAsync<RefreshTokenResponse>(APIEndpoints.refreshToken, "", true);
+        var answer = await APIServices.Instance.PostForReplyAsync<RefreshTokenResponse>(APIEndpoints.refreshToken, "", true);
+        var reply = answer.Record;
         var token = reply?.data?.tokenData?.token;
-        if (reply is not { success: true } || string.IsNullOrEmpty(token)) return false;
-        Runtime.SecurePreferences.SetString(Constants.KUserToken, token);
-        Runtime.SecurePreferences.Save();
-        APIServices.Instance.token = token;
-        return true;
+        if (reply is { success: true } && !string.IsNullOrEmpty(token))
+        {
+            Runtime.SecurePreferences.SetString(Constants.KUserToken, token);
+            Runtime.SecurePreferences.Save();
+            APIServices.Instance.token = token;
+            return TokenCheck.Renewed;
+        }
+        return answer.IsAnswer ? TokenCheck.Refused : TokenCheck.Unreachable;
     }
 
     public async Task<bool> GetGameData()

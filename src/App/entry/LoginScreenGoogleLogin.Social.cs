@@ -67,11 +67,11 @@ public sealed partial class LoginScreenGoogleLogin
         {
             var alert = AlertSlider.Instance;
             alert?.Show("Your Account is Banned.\nPlease Contact " + record.support_email, "OK", "")
-                .OnPrimaryAction(() =>
+                .OnPrimaryAction(() => UserDataContext.LogoutAndRestart(new LogoutOptions
                 {
-                    UserDataContext.LogoutAndRestart(new LogoutOptions { CloseAlert = () => LoginScreenController.HideIfOpen(alert) });
-                    ClearGoogleSession();
-                });
+                    CloseAlert = () => LoginScreenController.HideIfOpen(alert),
+                    SignOut = ClearGoogleSession,
+                }));
             return;
         }
 

@@ -68,8 +68,8 @@ public sealed class NotificationTokenUpdater : Component
     private void OnTokenReceived(string token)
     {
         Runtime.Log.Info("📱 New push token received");
-        Runtime.Preferences.SetString(FcmTokenKey, token ?? "");
-        Runtime.Preferences.Save();
+        Runtime.SecurePreferences.SetString(FcmTokenKey, token ?? "");
+        Runtime.SecurePreferences.Save();
         UpdateTokenNow();
     }
 
@@ -82,6 +82,27 @@ public sealed class NotificationTokenUpdater : Component
     private void ShowCustomNotification(string? title, string? body) =>
         Runtime.Log.Info("🔔 FOREGROUND ALERT: " + (title ?? "No Title") + " - " + (body ?? "No Body"));
 
+    /// <summary>
+    /// The push token, kept in the encrypted store. One that an earlier version left in the plain
+    /// preferences moves there and leaves the plain file.
+    /// </summary>
+    private string StoredToken()
+    {
+        var plain = Runtime.Preferences;
+        if (plain.HasKey(FcmTokenKey))
+        {
+            var old = plain.GetString(FcmTokenKey, "");
+            if (!Runtime.SecurePreferences.HasKey(FcmTokenKey) && old.Length > 0)
+            {
+                Runtime.SecurePreferences.SetString(FcmTokenKey, old);
+                Runtime.SecurePreferences.Save();
+            }
+            plain.DeleteKey(FcmTokenKey);
+            plain.Save();
+        }
+        return Runtime.SecurePreferences.GetString(FcmTokenKey, "");
+    }
+
     /// <summary>Sends the stored token; a trigger while a registration runs is dropped.</summary>
     public void UpdateTokenNow()
     {
@@ -90,7 +111,7 @@ public sealed class NotificationTokenUpdater : Component
             Runtime.Log.Warning("⏳ Already updating...");
             return;
         }
-        var token = Runtime.Preferences.GetString(FcmTokenKey, "");
+        var token = StoredToken();
         if (string.IsNullOrEmpty(token))
         {
             Runtime.Log.Error("❌ No token!");

@@ -1,3 +1,5 @@
+using Tavrolix.Engine;
+
 namespace Tavrolix.App;
 
 /// <summary>
@@ -61,7 +63,7 @@ internal sealed class PackageDownload
 
             long? total = response.Content.Headers.ContentLength;
             await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
-            await using (var file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+            await using (var file = PrivateFiles.Create(Path, FileMode.Create, FileShare.None, 81920, useAsync: true))
             {
                 var buffer = new byte[81920];
                 long written = 0;

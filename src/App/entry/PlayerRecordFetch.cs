@@ -27,6 +27,27 @@ internal static class PlayerRecordFetch
     }
 
     /// <summary>
+    /// The start-up's fetch: the record, or null when the fetch failed, and whether it failed
+    /// because the server could not be reached (then nobody is sent to the login scene).
+    /// </summary>
+    public static async Task<(UserData? Record, bool Unreachable)> InitializeAtStartupAsync()
+    {
+        var store = UserDataContext.Instance;
+        UserData? fetched = null;
+        void Heard(UserData record) => fetched = record;
+        store.UserdataChanged += Heard;
+        try
+        {
+            bool unreachable = await store.InitializeAtStartup();
+            return (fetched, unreachable);
+        }
+        finally
+        {
+            store.UserdataChanged -= Heard;
+        }
+    }
+
+    /// <summary>
     /// Points the REST client at the server when nothing has yet (the login scene opened without
     /// start-up before it, as in a development run).
     /// </summary>

@@ -81,7 +81,7 @@ public sealed class HeroBannerCache
         {
             var now = Clock();
             var data = new CacheData { timestamp = now };
-            Directory.CreateDirectory(Folder);
+            PrivateFiles.CreateFolder(Folder);
             var written = new List<string>();
             foreach (var (sprite, redirect) in banners)
             {
@@ -89,7 +89,7 @@ public sealed class HeroBannerCache
                 if (png.Length == 0) continue;
                 var key = Guid.NewGuid().ToString();
                 var file = key + ".png";
-                File.WriteAllBytes(Path.Combine(Folder, file), png);
+                PrivateFiles.WriteAllBytes(Path.Combine(Folder, file), png);
                 written.Add(file);
                 data.banners.Add(new CachedBannerFile { bannerKey = key, redirectScreen = redirect, imageFile = file, cachedTime = now });
             }

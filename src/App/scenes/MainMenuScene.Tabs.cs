@@ -78,6 +78,10 @@ public static partial class MainMenuScene
             group.tabs.Add(button);
         }
 
+        // Only the starting page is shown from the first frame on; the tab group's own start runs a
+        // frame later, after the scene's first frame has been drawn.
+        for (int i = 0; i < group.pages.Count; i++) group.pages[i].Object?.SetActive(i + 1 == group.startingPage);
+
         var marker = new SceneObject("Marker", bar);
         marker.Transform.Place(new Vector2(0, 1), new Vector2(86, 8), new Vector2(width / 2, -4), new Vector2(0.5f, 0.5f));
         Widgets.Background(marker, Palette.Gold, 4).PointerMode = PointerMode.Ignores;
@@ -116,12 +120,8 @@ public static partial class MainMenuScene
             Widgets.Shape(dice.SceneObject, "Pip", ShapeKind.Circle, x, y, 40, 40, Palette.Background);
 
         Heading(page, "Game Modes", "Pick a mode and join a table in seconds", 456 + below);
-        var modes = new[]
-        {
-            ("CLASSIC", "Classic Ludo", "The timeless race home with four tokens", FontIcons.DiceSix, Palette.Red),
-            ("NUMBER", "Number Ludo", "24 fixed moves · pure strategy, no luck", FontIcons.Bolt, Palette.Blue),
-            ("DICE", "Dice Ludo", "Quick rounds · highest score wins", FontIcons.Dice, Palette.Green),
-        };
+        // One name per mode on every screen: the titles the mode sheet and the confirmation use.
+        var modes = LobbyLook.Modes.Select(m => (m.Id, m.Title, m.Blurb, m.Glyph, m.Colour)).ToArray();
         const float modeHeight = 190, modeGap = 24;
         var modeList = Place.At(page, "ModeList", Measures.Margin, 590 + below, Measures.ContentWidth, modes.Length * (modeHeight + modeGap) - modeGap);
         Stack.Column(modeList, modeGap);

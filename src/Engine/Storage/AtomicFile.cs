@@ -3,6 +3,7 @@ namespace Tavrolix.Engine;
 /// <summary>
 /// Writes a file so that a crash or power loss leaves either the old or the new content, never a
 /// torn mix: the bytes go to a temporary file beside the target, are flushed, then renamed over it.
+/// Files are owner-only (0600) unless another mode is asked for, and a missing folder is made 0700.
 /// </summary>
 public static class AtomicFile
 {
@@ -13,7 +14,8 @@ public static class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!string.IsNullOrEmpty(dir)) PrivateFiles.CreateFolder(dir);
+        unixMode ??= OwnerOnly;
         var temp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (unixMode is { } mode && !OperatingSystem.IsWindows()) options.UnixCreateMode = mode;

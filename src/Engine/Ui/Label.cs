@@ -26,7 +26,44 @@ public class Label : Graphic, ILayoutElement
     private bool fitRich, fitWrap;
     private FontWeight fitWeight;
 
+    /// <summary>
+    /// Longest text a label lays out and draws; longer text is cut there with "...". A phone screen
+    /// cannot show more, and a label fed a huge name or message from outside stays cheap. The whole
+    /// text stays in <see cref="Text"/>.
+    /// </summary>
+    public const int DefaultMaxShownLength = 4000;
+
+    private string shownFor = "";
+    private string shown = "";
+
     public string Text { get; set; } = "";
+
+    /// <summary>See <see cref="DefaultMaxShownLength"/>; a label that must lay out everything can lift it.</summary>
+    public int MaxShownLength { get; set; } = DefaultMaxShownLength;
+
+    /// <summary>The text laid out: <see cref="Text"/>, cut with "..." past <see cref="MaxShownLength"/>.</summary>
+    public string ShownText
+    {
+        get
+        {
+            var text = Text;
+            if (text.Length <= MaxShownLength) return text;
+            if (!ReferenceEquals(text, shownFor) || shown.Length != CutLength(text) + TextLayout.Ellipsis.Length)
+            {
+                shown = string.Concat(text.AsSpan(0, CutLength(text)), TextLayout.Ellipsis);
+                shownFor = text;
+            }
+            return shown;
+        }
+    }
+
+    private int CutLength(string text)
+    {
+        int n = Math.Max(0, MaxShownLength);
+        // Never split a surrogate pair.
+        if (n > 0 && n < text.Length && char.IsHighSurrogate(text[n - 1])) n--;
+        return n;
+    }
     public float FontSize { get; set; } = 36f;
     public FontWeight FontWeight { get; set; } = FontWeight.Regular;
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
@@ -69,7 +106,7 @@ public class Label : Graphic, ILayoutElement
     {
         get
         {
-            widthLayout.Ensure(Runtime.Renderer, Text, RichText, BaseSize, FontWeight, false, 0, 0, LineSpacing, TextOverflow.Overflow);
+            widthLayout.Ensure(Runtime.Renderer, ShownText, RichText, BaseSize, FontWeight, false, 0, 0, LineSpacing, TextOverflow.Overflow);
             return widthLayout.Width;
         }
     }
@@ -79,7 +116,7 @@ public class Label : Graphic, ILayoutElement
     {
         get
         {
-            heightLayout.Ensure(Runtime.Renderer, Text, RichText, BaseSize, FontWeight, WordWrap, Transform.Width, 0, LineSpacing, TextOverflow.Overflow);
+            heightLayout.Ensure(Runtime.Renderer, ShownText, RichText, BaseSize, FontWeight, WordWrap, Transform.Width, 0, LineSpacing, TextOverflow.Overflow);
             return heightLayout.Height;
         }
     }
@@ -90,14 +127,14 @@ public class Label : Graphic, ILayoutElement
     {
         var r = Runtime.Renderer;
         effectiveSize = AutoSize ? FitSize(r, width, height) : FontSize;
-        drawLayout.Ensure(r, Text, RichText, effectiveSize, FontWeight, WordWrap, width, height, LineSpacing, Overflow);
+        drawLayout.Ensure(r, ShownText, RichText, effectiveSize, FontWeight, WordWrap, width, height, LineSpacing, Overflow);
         return drawLayout;
     }
 
     private float FitSize(IRenderer r, float width, float height)
     {
         if (fitText is not null && fitWidth == width && fitHeight == height && fitMin == MinFontSize && fitMax == MaxFontSize && fitRich == RichText
-            && fitWrap == WordWrap && fitWeight == FontWeight && fitSpacing == LineSpacing && string.Equals(fitText, Text, StringComparison.Ordinal))
+            && fitWrap == WordWrap && fitWeight == FontWeight && fitSpacing == LineSpacing && string.Equals(fitText, ShownText, StringComparison.Ordinal))
             return fitResult;
         float lo = MathF.Max(1f, MathF.Min(MinFontSize, MaxFontSize));
         float hi = MathF.Max(lo, MaxFontSize);
@@ -105,7 +142,7 @@ public class Label : Graphic, ILayoutElement
         probe.Invalidate();
         bool Fits(float size)
         {
-            probe.Build(r, Text, RichText, size, FontWeight, WordWrap, width, height, LineSpacing, TextOverflow.Overflow);
+            probe.Build(r, ShownText, RichText, size, FontWeight, WordWrap, width, height, LineSpacing, TextOverflow.Overflow);
             return probe.Width <= width + 0.01f && probe.Height <= height + 0.01f;
         }
         float result;
@@ -120,7 +157,7 @@ public class Label : Graphic, ILayoutElement
             result = MathF.Floor(lo * 4) / 4;
         }
         probe.Invalidate();
-        fitText = Text; fitWidth = width; fitHeight = height; fitMin = MinFontSize; fitMax = MaxFontSize;
+        fitText = ShownText; fitWidth = width; fitHeight = height; fitMin = MinFontSize; fitMax = MaxFontSize;
         fitRich = RichText; fitWrap = WordWrap; fitWeight = FontWeight; fitSpacing = LineSpacing;
         fitResult = result;
         return result;

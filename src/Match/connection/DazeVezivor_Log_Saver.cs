@@ -28,11 +28,11 @@ public class DazeVezivor_Log_Saver : Component
         var path = FilePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
             if (File.Exists(path)) File.Delete(path);
             lock (gate)
             {
-                writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                writer = new StreamWriter(PrivateFiles.Create(path, FileMode.Create, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -114,6 +114,14 @@ public partial class LudoNumbersAcknowledgementHandler
 
     public void RejoinArrangePlayer(List<PlayerInfoData> data)
     {
+        ArrangeRejoinedSeats(data);
+        // A rejoin into a fresh scene never saw "JOIN_TABLE": the own record (which arms the
+        // auto-roll) comes from the rejoin record's seats.
+        GameManager.instace?.GetMyPlayerData();
+    }
+
+    private void ArrangeRejoinedSeats(List<PlayerInfoData> data)
+    {
         var own = playerOwnId;
         var mine = data.FirstOrDefault(p => p.userId == own);
         if (mine is null)

@@ -4,7 +4,7 @@ namespace DazeVezivor;
 
 /// <summary>
 /// Keeps access tokens out of log lines and the match log file: every secret the match learns is
-/// registered here, and every line the match writes is scrubbed of them.
+/// registered here, and every line the match writes is scrubbed of them, and of mobile numbers.
 /// </summary>
 public static partial class MatchSecrets
 {
@@ -30,7 +30,8 @@ public static partial class MatchSecrets
         if (string.IsNullOrEmpty(text)) return text ?? "";
         var result = TokenMember().Replace(text, m => m.Groups[1].Value + "\"" + Mask + "\"");
         foreach (var s in secrets) result = result.Replace(s, Mask, StringComparison.Ordinal);
-        return result;
+        // The hand-over record carries the player's mobile number.
+        return Tavrolix.Engine.PhoneMask.Apply(result);
     }
 
     internal static void ClearForTests()

@@ -293,26 +293,28 @@ public class SocketConnection : Component, IGameSocketListener
     /// Logs and emits one event with one JSON text argument, asking for an acknowledgement. Volatile:
     /// with no connection up the event is dropped. Nothing is retried.
     /// </summary>
-    public void SendDataToSocket(string jsonDataToString, Action<string>? onComplete, string eventName)
+    /// <summary>Sends one event; false when it was dropped because the connection is down.</summary>
+    public bool SendDataToSocket(string jsonDataToString, Action<string>? onComplete, string eventName)
     {
         MatchLog.Info($"<color=#3498db>Send Event : {eventName}</color> || Data : {jsonDataToString}");
-        Emit(eventName, jsonDataToString, onComplete);
+        return Emit(eventName, jsonDataToString, onComplete);
     }
 
     /// <summary>Emits without the log line (the heart-beat's own sender).</summary>
-    public void Emit(string eventName, string text, Action<string>? onComplete)
+    public bool Emit(string eventName, string text, Action<string>? onComplete)
     {
         var socket = socketManager;
         if (socket is null || !socket.IsOpen)
         {
             if (eventName != HeartBeatManager.HeartBeatEvent) MatchLog.Warning($"Not connected; {eventName} was dropped.");
-            return;
+            return false;
         }
         socket.Emit(eventName, text, onComplete is null ? null : answer =>
         {
             try { onComplete(answer); }
             catch (Exception e) { MatchLog.Error($"Failed to handle the acknowledgement of {eventName}\n{e}"); }
         });
+        return true;
     }
 
     // ---- reachability, popups and the waiting text ----------------------------------------------

@@ -20,6 +20,8 @@ public partial class SocketNumberEvnetReceiver
     {
         MatchLog.Info("-----> DATA OF TIE BREAKER " + json);
         tieBreaker = EngineJson.FromJson<TieBreakerModel>(json);
+        // The record reads a missing "winnerIndex" as 0, which would crown seat 0 by default.
+        namedWinner = EventSeatCheck.ReadSeat((MatchJson.ParseObject(json)["data"] as Newtonsoft.Json.Linq.JObject)?["winnerIndex"]);
         var gs = ludoNumberGsNew;
         gs?.tieBreakerBgNumberMode?.SetActive(true);
         ClearTurnIndicators();
@@ -46,6 +48,18 @@ public partial class SocketNumberEvnetReceiver
         else TwoPlayerDisplay(gs, entries, panels);
     }
 
+    private int? namedWinner;
+
+    /// <summary>The seat the server named when it is one of the entries; otherwise the furthest token's, a tie going to the later entry.</summary>
+    private int WinnerSeat(List<UserDatum> entries)
+    {
+        if (namedWinner is { } named && entries.Any(e => e.seatIndex == named)) return named;
+        var best = entries[0];
+        foreach (var e in entries.Skip(1))
+            if (e.furthestToken >= best.furthestToken) best = e;
+        return best.seatIndex;
+    }
+
     private void TwoPlayerDisplay(ILudoNumberGsNew gs, List<UserDatum> entries, List<ILudoNumberPlayerControl> panels)
     {
         var (p1, p2) = (entries[0], entries[1]);
@@ -53,8 +67,7 @@ public partial class SocketNumberEvnetReceiver
 
         // The server's named winner counts when it is one of the two; otherwise the furthest token
         // decides, equal cells going to player 2.
-        bool firstWins = tieBreaker.data.winnerIndex == p1.seatIndex && p1.seatIndex != p2.seatIndex
-            || tieBreaker.data.winnerIndex != p2.seatIndex && p2.furthestToken < p1.furthestToken;
+        bool firstWins = p1.seatIndex != p2.seatIndex && WinnerSeat(entries.Take(2).ToList()) == p1.seatIndex;
         MatchLog.Info(firstWins ? "Player 1 Won" : "Player 2 Won");
         var winner = firstWins ? panels[0] : panels[1];
 
@@ -65,12 +78,13 @@ public partial class SocketNumberEvnetReceiver
 
     private void FourSeatDisplay(ILudoNumberGsNew gs, List<UserDatum> entries, List<ILudoNumberPlayerControl> panels)
     {
-        var winner = gs.ReturnPlayerFromSeatIndex(tieBreaker.data.winnerIndex);
+        int winnerSeat = WinnerSeat(entries);
+        var winner = gs.ReturnPlayerFromSeatIndex(winnerSeat);
         void Finish()
         {
             if (winner is null)
             {
-                MatchLog.Warning($"The tie-breaker winner seat {tieBreaker.data.winnerIndex} has no seat panel.");
+                MatchLog.Warning($"The tie-breaker winner seat {winnerSeat} has no seat panel.");
                 return;
             }
             Blink(winner, () => gs.ShowExtraScoreAnim(winner.UserNameText));

@@ -50,6 +50,11 @@ public partial class SocketNumberEvnetReceiver : Component
         var message = MatchJson.ParseObject(responseJsonString);
         var en = (message["en"] ?? throw new FormatException("The message has no \"en\".")).ToString();
         MatchLog.Info($"<color=#00FF6D>{en}</color> || On Response : {responseJsonString}");
+        if (EventSeatCheck.Refusal(en, message) is { } refusal)
+        {
+            MatchLog.Warning($"Refused {en}: {refusal}");
+            return;
+        }
         var gs = ludoNumberGsNew;
 
         switch (en)

@@ -14,6 +14,24 @@ public abstract class MatchAudioSwitch : Component
 
     protected bool IsOnStored => Runtime.Preferences.GetString(Key, "") == SoundManager.On;
 
+    private bool startedUp;
+
+    /// <summary>
+    /// Stores the default and shows the stored state, once. Run when the match scene starts, not
+    /// only when the settings card first opens: on a fresh install the keys are missing until then,
+    /// and a missing key is "off" to the sound manager.
+    /// </summary>
+    public void StartUp()
+    {
+        if (startedUp) return;
+        startedUp = true;
+        Initialise();
+    }
+
+    protected abstract void Initialise();
+
+    protected override void OnStart() => StartUp();
+
     protected void Show(bool on)
     {
         OnImage?.SetActive(on);
@@ -44,7 +62,7 @@ public class MusicOnAndOff : MatchAudioSwitch
     protected override SceneObject? OnImage => musicOnImage;
     protected override SceneObject? OffImage => musicOffImage;
 
-    protected override void OnStart()
+    protected override void Initialise()
     {
         if (StoreDefault()) return;
         if (IsOnStored) Show(true);
@@ -86,7 +104,7 @@ public class SoundOnAndOff : MatchAudioSwitch
     protected override SceneObject? OnImage => soundOnImage;
     protected override SceneObject? OffImage => soundOffImage;
 
-    protected override void OnStart()
+    protected override void Initialise()
     {
         if (StoreDefault()) return;
         if (IsOnStored)
@@ -127,7 +145,7 @@ public class VibrateOnAndOff : MatchAudioSwitch
     protected override SceneObject? OnImage => vibrateOnImage;
     protected override SceneObject? OffImage => vibrateOffImage;
 
-    protected override void OnStart()
+    protected override void Initialise()
     {
         if (StoreDefault()) return;
         Show(IsOnStored);

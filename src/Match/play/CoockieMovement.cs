@@ -261,12 +261,13 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
 
     // ---- captured: the run back --------------------------------------------------------------
 
-    public void KillMove()
+    /// <param name="seat">The captured token's seat, when known.</param>
+    public void KillMove(int seat = -1)
     {
         try
         {
             if (IsWalking) SettleRunningMotion();
-            killRoutine = StartRoutine(KillMovement());
+            killRoutine = StartRoutine(KillMovement(seat));
         }
         catch (Exception e)
         {
@@ -274,10 +275,12 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
         }
     }
 
-    private IEnumerator KillMovement()
+    private IEnumerator KillMovement(int seat)
     {
         int n = myLastBoxIndex;
-        HideSeatInnerRings();
+        // The capture ends the seat's offers, unless the seat's next turn has already begun (events
+        // that came together): those offers belong to that turn and stay.
+        if (seat < 0 || Receiver?.userStartIndex != seat) HideSeatInnerRings();
         var path = ludoNumbersPlayerHome;
         // Not targeted at the transform: a cell's re-layout must not stop a run-back halfway.
         var sequence = Tweens.Sequence().SetTarget(this);
@@ -417,11 +420,13 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
         if (game?.socketConnection is not { } socket || game.ludoNumberEventManager is not { } events) return;
         // One move request per turn until the server has answered it.
         if (gs is not null && !gs.TryBeginMoveRequest()) return;
-        socket.SendDataToSocket(events.MoveTokenCoockie(cookieStaticIndex), text =>
+        bool sent = socket.SendDataToSocket(events.MoveTokenCoockie(cookieStaticIndex), text =>
         {
             answer(text);
             gs?.MoveRequestAnswered(text);
         }, LudoNumberEventList.MOVE_TOKEN.ToString());
+        // A request that never left waits for no answer: the player may tap again once connected.
+        if (!sent) gs?.MoveRequestNotSent();
     }
 
     public void AcknowledgementTokenMove(string data) => MatchLog.Info("AcknowledgementTokenMove || => " + data);

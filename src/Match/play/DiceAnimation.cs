@@ -134,7 +134,8 @@ public class DiceAnimation : Component, IPointerClickHandler
         {
             var t = dice!.Transform;
             if (t.LocalScale.X >= 1f) t.TweenScale(1f, 0.01f).SetEase(Ease.Linear);
-            diceNumber = socketNumberEvnetReceiver?.diceValue ?? value;
+            // The roll's own value: by now a later turn may have put another value in the receiver.
+            diceNumber = value > 0 ? value : socketNumberEvnetReceiver?.diceValue ?? value;
             int face = diceNumber - 1;
             if (face < 0 || face >= diceList.Count)
             {

@@ -83,7 +83,7 @@ public partial class LudoNumberGsNew
         foreach (var token in tokens)
         {
             if (token.cookieStaticIndex != move.CapturedTokenIndex) continue;
-            token.KillMove();
+            token.KillMove(move.CapturedSeatIndex);
             var sound = SoundManager.instance;
             sound?.soundAudioSource?.Stop();
             sound?.TokenKill(sound.tokenKillAudio);

@@ -303,6 +303,9 @@ public partial class LudoNumberGsNew
         var a = signUpResponce.data;
         var turn = a.userTurnDetails;
         var ui = ludoNumberUiManager;
+        // Answers to requests sent before the drop are lost with the old connection; the record says
+        // whose turn it is now, so the player may act in it.
+        ClearRequests();
         SetSettingButtonInteractable(true);
         ui?.StopDecreaseCounter();
         if (GameManager.instace is { } game) game.gameState = GameState.playing;

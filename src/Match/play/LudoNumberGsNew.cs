@@ -109,6 +109,9 @@ public partial class LudoNumberGsNew : Component, ILudoNumberGsNew
         moveRequestPending = false;
     }
 
+    /// <summary>The move request was dropped before it left (the connection was down).</summary>
+    public void MoveRequestNotSent() => moveRequestPending = false;
+
     public bool TryBeginScoreRequest()
     {
         if (scoreRequestPending) return false;

@@ -11,6 +11,8 @@ public class LudoNumberResultPlayerData : Component
     public Label? winAmount;
     public SceneObject? crown;
     public SceneObject? boxImage;
+    /// <summary>The ring around the avatar, in the seat's colour.</summary>
+    public Graphic? frame;
 
     public void setProfile(string url)
     {

@@ -19,6 +19,9 @@ public class LudoNumberWinnerData : Component
     public List<LudoNumberResultPlayerData> twoPlayerDataList = new();
     public List<LudoNumberResultPlayerData> fourPlayerDataList = new();
 
+    /// <summary>The match screen whose seats the rows take their avatar and colour from.</summary>
+    public LudoNumberGsNew? matchScreen;
+
     /// <summary>The object that slides in (this one when not set).</summary>
     public RectTransform? slider;
 
@@ -61,7 +64,7 @@ public class LudoNumberWinnerData : Component
                 }
                 if (row.score is not null) row.score.Text = p.score.ToString(CultureInfo.InvariantCulture);
                 if (row.winAmount is not null) row.winAmount.Text = PrizeText(p.winAmount);
-                row.setProfile(p.avatar);
+                ShowSeat(row, p);
                 var box = row.boxImage?.GetComponent<Image>();
                 switch (p.winType)
                 {
@@ -80,5 +83,17 @@ public class LudoNumberWinnerData : Component
         {
             MatchLog.Error("SetWinnerData Error: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The row wears what the player wore in the match: the seat's avatar picture and its colour.
+    /// The result's own avatar name is used only when the seat is not on the screen.
+    /// </summary>
+    private void ShowSeat(LudoNumberResultPlayerData row, Player p)
+    {
+        var user = matchScreen?.ReturnPlayerFromSeatIndex(p.seatIndex)?.ludoNumbersUserData;
+        if (user?.userImage?.Sprite is { } shown && row.profilePic is not null) row.profilePic.Sprite = shown;
+        else row.setProfile(p.avatar);
+        if (row.frame is not null && user?.TokensOfMode.FirstOrDefault() is { } token) row.frame.Color = token.myColor;
     }
 }

@@ -26,15 +26,19 @@ public class LudoNumbersBoxProperty : Component
     {
         var holder = TokenHolder;
         if (holder is null) return;
-        int n = holder.ChildCount;
-        for (int k = 0; k < n; k++) Tweens.Kill(holder.GetChild(k).Transform);
+        // Only the tokens shown share the cell: the other mode's hidden set may rest on it too.
+        var shown = new List<SceneObject>(holder.ChildCount);
+        for (int i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).ActiveSelf) shown.Add(holder.GetChild(i));
+        int n = shown.Count;
+        for (int k = 0; k < n; k++) Tweens.Kill(shown[k].Transform);
 
         if (isHome)
         {
             for (int k = 0; k < n; k++)
             {
                 if (!CellStacking.TryHome(green || blue, red || coffie, n, k, out var slot)) return;
-                var token = holder.GetChild(k);
+                var token = shown[k];
                 token.Transform.AnchoredPosition = slot.Position;
                 token.Transform.LocalScale = new Vector2(slot.Scale, slot.Scale);
                 var canvas = token.GetComponent<Canvas>();
@@ -46,7 +50,7 @@ public class LudoNumbersBoxProperty : Component
         for (int k = 0; k < n; k++)
         {
             if (!CellStacking.TryPlain(n, k, CanvasOrder, out var slot)) return;
-            var token = holder.GetChild(k);
+            var token = shown[k];
             var t = token.Transform;
             var scale = new Vector2(slot.Scale, slot.Scale);
             // A token already in its place needs no tween (a re-layout walks every cell of a path).

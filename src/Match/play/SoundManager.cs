@@ -32,10 +32,20 @@ public class SoundManager : Component
     public AudioClip? tokenKillAudio;
     public AudioClip? turnAudio;
 
+    /// <summary>The settings card's three switches, started with the scene (see <see cref="MatchAudioSwitch.StartUp"/>).</summary>
+    public readonly List<MatchAudioSwitch> switches = new();
+
     protected override void OnCreate()
     {
         instance = this;
         MusicPlay();
+    }
+
+    protected override void OnStart()
+    {
+        foreach (var s in switches) s.StartUp();
+        // On a fresh install the music switch has only now been stored "On".
+        if (musicAudioSource is { IsPlaying: false }) MusicPlay();
     }
 
     protected override void OnDestroy()

@@ -230,6 +230,7 @@ public static class MatchPlayBuilder
         gs.ludoNumberUiManager = ui;
         gs.heartBeatManager = c.HeartBeat;
         gs.ludoNumberWinnerData = parts.WinnerData;
+        parts.WinnerData.matchScreen = gs;
         gs.emojiAnimate = parts.EmojiAnimate;
         gs.playerList = parts.Seats.ToList();
         gs.userTimer = timers;

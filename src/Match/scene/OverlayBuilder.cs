@@ -184,6 +184,7 @@ public static class OverlayBuilder
         (vibrate.vibrateOnImage, vibrate.vibrateOffImage) = (vibrateOn.SceneObject, vibrateOff.SceneObject);
         vibrateOn.Clicked.Add(vibrate.VibrateOnBtn);
         vibrateOff.Clicked.Add(vibrate.VibrateOffBtn);
+        parts.Sound.switches.AddRange(new MatchAudioSwitch[] { music, sound, vibrate });
         Widgets.PillButton(Place.At(card, "Help", 60, 560, 320, 110), "HOW TO PLAY", Palette.Night.CardHigh, Color.White, 32f, 55f, ui.Help);
         Widgets.PillButton(Place.At(card, "Exit", 440, 560, 320, 110), "LEAVE GAME", Color.FromHex("#E8394A"), Color.White, 32f, 55f, ui.ExitYesBtn);
         Widgets.PillButton(Place.At(card, "Close", 210, 710, 400, 100), "BACK", Palette.Gold, Palette.Night.Ink, 36f, 50f, ui.ExitNoBtn);

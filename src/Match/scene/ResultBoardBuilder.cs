@@ -85,7 +85,7 @@ public static class ResultBoardBuilder
         rowData.boxImage = box;
 
         var frame = Place.CentreAt(row, "Frame", 95, 75, 116, 116);
-        Widgets.Shape(frame, ShapeKind.Circle, Color.White);
+        rowData.frame = Widgets.Shape(frame, ShapeKind.Circle, Color.White);
         var pic = Place.CentreAt(row, "Avatar", 95, 75, 104, 104);
         rowData.profilePic = Widgets.Picture(pic, MatchArt.Avatar(renderer, index * 3 + 2));
 

@@ -65,10 +65,15 @@ public class OnlineMatchMaking : Component
     public void Init(JoinTableResponce record)
     {
         joinTableResponce = record;
-        remainingTimer = SearchSeconds;
         var prize = GameManager.instace?.socketNumberEvnetReceiver?.joinTableResponce.data.winningAmount ?? record.data.winningAmount;
         if (txtEntryFee is not null) txtEntryFee.Text = LudoNumbersAcknowledgementHandler.PrizeText(prize);
-        StartTimer(SearchSeconds);
+        // A later "JOIN_TABLE" of the same search (a player sat down) keeps the clock running: it
+        // must not jump back to the full time.
+        if (timerTween is not { IsActive: true, IsComplete: false })
+        {
+            remainingTimer = SearchSeconds;
+            StartTimer(SearchSeconds);
+        }
         StopRoutine(fillRoutine);
         if (IsActiveAndEnabled) fillRoutine = StartRoutine(FillSlots());
     }

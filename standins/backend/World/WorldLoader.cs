@@ -119,7 +119,9 @@ public static partial class WorldLoader
         foreach (var (key, node) in source.Obj("images") ?? new JsonObject())
         {
             var spec = node as JsonObject;
-            world.Images[key] = new ImagePlan(spec.Int("width", 64), spec.Int("height", 64), spec.Str("color", "#808080"), spec.Str("accent", "#FFFFFF"));
+            var title = spec.Str("title", "");
+            world.Images[key] = new ImagePlan(spec.Int("width", 64), spec.Int("height", 64), spec.Str("color", "#808080"), spec.Str("accent", "#FFFFFF"),
+                title.Length == 0 ? null : title, spec.Str("text", ""), spec.Str("action", "Play Now"));
         }
 
         world.SeedNumericIds(highest);

@@ -293,7 +293,10 @@ public sealed class APIServicesTests(StandInFixture fixture) : BackendTestBase(f
         Assert.Equal(NormalToken, reply!.data!.tokenData!.token);
         Assert.Equal(NormalToken, reply.data.userData!.token);
         Assert.DoesNotContain(App.Logs, l => l.Message.Contains(NormalToken) || l.Message.Contains("123456"));
-        Assert.Contains("Body: {\"mobileNumber\":\"9876500001\",\"otp\":\"***\"}", App.LogsContaining("[HTTP POST REQUEST]")[1].Message);
+        // The mobile number is masked in the log too, and sent as it is.
+        Assert.Contains("Body: {\"mobileNumber\":\"98XXXXXX01\",\"otp\":\"***\"}", App.LogsContaining("[HTTP POST REQUEST]")[1].Message);
+        Assert.DoesNotContain(App.Logs, l => l.Message.Contains("9876500001"));
+        Assert.Contains("\"mobileNumber\":\"9876500001\"", Assert.Single(RequestsTo(APIEndpoints.signInWithGoogle)).Body);
         Assert.Contains("\"tokenData\":{\"token\":\"***\"}", SingleLog(l => l.Message.Contains("URL: auth/signInWithGoogle\nStatus Code")).Message);
         Assert.Contains("\"otp\":123456", Assert.Single(RequestsTo(APIEndpoints.signInWithGoogle)).Body);
     }

@@ -45,6 +45,19 @@ public sealed class NativeBridgeTests
     }
 
     [Fact]
+    public void DesktopBridge_WithoutAConfiguredNumber_GivesNoHint()
+    {
+        using var app = WithDesktopBridge();
+        string? number = null, error = null;
+
+        GetPhoneNumberHelper.Instance.GetNumber().OnSuccess(n => number = n).OnError(e => error = e);
+        app.Host.Step();
+
+        Assert.Null(number);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
     public void DesktopBridge_WithoutANumber_AnswersWithAnError()
     {
         using var app = WithDesktopBridge(("DesktopPhoneNumber", "none"));

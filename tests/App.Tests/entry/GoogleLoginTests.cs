@@ -266,8 +266,11 @@ public sealed class GoogleLoginTests(StandInFixture fixture) : BackendTestBase(f
 
             Assert.Equal(new[] { AppTestHost.StartupScene }, app.LoadedScenes);
             Assert.Equal("", app.Runtime.SecurePreferences.GetString(Constants.KUserToken, "?"));
-            Assert.Contains("✅ Google session cleared.", app.PlainLogs);
-            Assert.Contains("✅ Firebase session cleared.", app.PlainLogs);
+            // The accounts are signed out once, by the Google screen's own sign-out.
+            Assert.Single(app.PlainLogs, m => m == "✅ Google session cleared.");
+            Assert.Single(app.PlainLogs, m => m == "✅ Firebase session cleared.");
+            Assert.DoesNotContain("Google Sign-Out successful (Android).", app.PlainLogs);
+            Assert.DoesNotContain("Firebase user signed out.", app.PlainLogs);
         }
     }
 

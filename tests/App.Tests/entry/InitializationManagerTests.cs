@@ -174,6 +174,37 @@ public sealed class InitializationManagerTests(StandInFixture fixture) : Backend
         Assert.Equal(new[] { 20, 20, 30, 50, 80, 100 }, Values(rig));
     }
 
+    [Theory]
+    [InlineData("refresh", 500, "json", 0)]
+    [InlineData("refresh", 502, "html", 0)]
+    [InlineData("refresh", 200, "malformed", 0)]
+    [InlineData("refresh", 200, "json", 3000)]
+    [InlineData("profile", 503, "json", 0)]
+    [InlineData("profile", 500, "html", 0)]
+    [InlineData("profile", 200, "malformed", 0)]
+    [InlineData("profile", 200, "json", 3000)]
+    public void TransientFailureAtStartUp_ShowsTheServerPopup_AndRetryRunsTheStartUpAgain(string call, int status, string body, int delayMs)
+    {
+        using var app = NewApp(("RequestTimeoutSeconds", "1"));
+        var rig = new EntryRig(app);
+        StoreToken(app, NormalToken);
+        if (call == "profile") Sync.Run(() => Backend.FailAsync(APIEndpoints.refreshToken, status: 401, body: FailureBody.Json, message: "Token expired"));
+        var path = call == "refresh" ? APIEndpoints.refreshToken : APIEndpoints.getOwnProfile;
+        var failure = Enum.Parse<FailureBody>(body, ignoreCase: true);
+        Sync.Run(() => Backend.FailAsync(path, status: status, body: failure, delayMs: delayMs, times: 1));
+
+        var parts = rig.Startup();
+        Assert.True(rig.RunUntil(() => parts.Manager.noServerView is not null && !parts.Manager.IsRunning, 15));
+        app.Host.RunFrames(30);
+        Assert.Empty(app.LoadedScenes);
+        Assert.Equal(NormalToken, app.Runtime.SecurePreferences.GetString(Constants.KUserToken, ""));
+
+        parts.Manager.noServerView!.OnRetryPressed();
+        Assert.True(rig.RunUntil(() => app.LoadedScenes.Count > 0, 15));
+        // The refresh that now works leads to the main menu; a refused one, with the profile read, to login.
+        Assert.Equal(new[] { call == "refresh" ? AppTestHost.MainMenuScene : AppTestHost.LoginScene }, app.LoadedScenes);
+    }
+
     [Fact]
     public void DeadServer_ShowsTheServerPopup()
     {

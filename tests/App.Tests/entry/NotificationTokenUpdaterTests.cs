@@ -35,6 +35,9 @@ public sealed class NotificationTokenUpdaterTests(StandInFixture fixture) : Back
             Assert.Equal("{\"notificationToken\":\"push-1\"}", request.Body);
             Assert.Equal(BackendFixture.Normal.Id, request.AuthorizedAs);
             Assert.Equal("push-1", updater.currentFcmToken);
+            // A token an earlier version left in the plain preferences has moved to the encrypted store.
+            Assert.False(app.Runtime.Preferences.HasKey("FCM_TOKEN"));
+            Assert.Equal("push-1", app.Runtime.SecurePreferences.GetString("FCM_TOKEN", ""));
             Assert.True(DateTime.TryParse(app.Runtime.Preferences.GetString("FCM_LAST_UPDATE", ""), System.Globalization.CultureInfo.InvariantCulture,
                 System.Globalization.DateTimeStyles.None, out _));
             Assert.Contains("✅ SUCCESS: Notification token updated successfully", app.PlainLogs);
@@ -55,7 +58,9 @@ public sealed class NotificationTokenUpdaterTests(StandInFixture fixture) : Back
 
             rig.Messaging.RaiseToken("push-2");
 
-            Assert.Equal("push-2", app.Runtime.Preferences.GetString("FCM_TOKEN", ""));
+            // The push token is a secret: it lives in the encrypted store, never in the plain preferences.
+            Assert.Equal("push-2", app.Runtime.SecurePreferences.GetString("FCM_TOKEN", ""));
+            Assert.False(app.Runtime.Preferences.HasKey("FCM_TOKEN"));
             Assert.Contains(app.Logs, l => l.Level == LogLevel.Warning && l.Message == "⏳ Already updating...");
             Assert.True(app.Host.RunUntil(() => !updater.isUpdating));
             Assert.Single(RequestsTo(Path));

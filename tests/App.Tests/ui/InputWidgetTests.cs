@@ -211,6 +211,23 @@ public class MultiTextInputTests : IDisposable
         Assert.Equal(new[] { "4", "8", "2", "1", "", "" }, Boxes);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("12")]
+    public void CodeFilledWhileTheKeyboardIsOpen_StaysThroughTheKeyboardsTextCheck(string typedBefore)
+    {
+        Build();
+        if (typedBefore.Length > 0) { ui.Host.Type(typedBefore); ui.Frames(3); }
+        Assert.True(Keyboard.Visible);
+
+        otp.SetText("654321");
+        ui.Frames(5);
+
+        Assert.Equal("654321", otp.text);
+        Assert.Equal(new[] { "6", "5", "4", "3", "2", "1" }, Boxes);
+        Assert.Equal("654321", Keyboard.Text);
+    }
+
     [Fact]
     public void ResetInput_ClearsTheBoxesAndReopensWithAnEmptyText()
     {

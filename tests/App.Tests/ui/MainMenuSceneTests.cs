@@ -132,6 +132,21 @@ public class MainMenuSceneTests : IDisposable
         Assert.Equal(0, controller.ViewStackCount);
     }
 
+    [Theory]
+    [InlineData("CLASSIC", "Ludo Classic")]
+    [InlineData("NUMBER", "Ludo Zorvo")]
+    [InlineData("DICE", "Ludo Dice")]
+    public void EachMode_HasOneNameOnTheHomeCardAndTheContestList(string mode, string name)
+    {
+        var card = ui.Runtime.FindObject("Mode" + mode)!;
+        Assert.Equal(name, card.Find("Title")!.GetComponent<Label>()!.Text);
+        // What the card's Play button opens (the third card sits below the fold of the test screen).
+        controller.Show(controller.ludoContestPopover, PopoverArgs.Of((Constants.KModeSelect, mode)));
+        ui.Advance(0.25);
+
+        Assert.Equal(name, controller.ludoContestPopover.ModelTitle!.Text);
+    }
+
     [Fact]
     public void BackKey_ClosesTheSheetOpenedFromTheHomePage()
     {

@@ -92,7 +92,9 @@ public sealed class BoardSceneTests
     {
         using var rig = new PlayRig(new PlayRig.Options { Fake = true, Colour = colour });
         var home = rig.Own.ludoNumbersUserData.ludoNumbersPlayerHome!.way_Point[56];
-        var token = rig.Own.ludoNumbersUserData.playerCoockie[0];
+        // A shown token of the mode's own set (tokens show once seated; hidden ones take no spot).
+        var token = rig.Own.ludoNumbersUserData.TokensOfMode[0];
+        token.SceneObject.SetActive(true);
         token.SceneObject.SetParent(home.TokenHolder);
         home.CockieManage();
         Assert.Equal(new Vector2(0, y), token.Transform.AnchoredPosition);

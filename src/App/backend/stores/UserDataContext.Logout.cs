@@ -14,6 +14,12 @@ public sealed class LogoutOptions
     /// </summary>
     public bool PlayerRequested { get; init; }
 
+    /// <summary>
+    /// A screen's own sign-out that replaces the shared Google and Firebase sign-out (the Google
+    /// login screen signs out through its own references), so the accounts are signed out once.
+    /// </summary>
+    public Action? SignOut { get; init; }
+
     public static readonly LogoutOptions Default = new();
 }
 
@@ -46,7 +52,8 @@ public sealed partial class UserDataContext
         if (HasInstance) Instance.ForgetPlayer();
 
         runtime.Scenes.LoadScene(0);
-        SignOutOfAccounts();
+        if (options.SignOut is { } own) own();
+        else SignOutOfAccounts();
     }
 
     /// <summary>Ends the Google session and signs Firebase out; failures are logged and never stop the caller.</summary>

@@ -28,9 +28,25 @@ public sealed partial class UserDataContext : SingletonWithGameobject<UserDataCo
 
     public Task<bool> RefreshData() => fetchData();
 
-    private async Task<bool> fetchData()
+    /// <summary>
+    /// The start-up's fetch of the own record: as <see cref="Initialize"/>, except that a server that
+    /// could not be reached (as opposed to one that refused the token) sends nobody to the login
+    /// scene. True when the server could not be reached.
+    /// </summary>
+    internal async Task<bool> InitializeAtStartup()
     {
-        var reply = await APIServices.Instance.PostAsync<User>(APIEndpoints.getOwnProfile, "", true);
+        bool unreachable = false;
+        await fetchData(r => unreachable = !r.IsAnswer);
+        if (!unreachable) _ = InitializeBanners();
+        return unreachable;
+    }
+
+    private async Task<bool> fetchData(Action<ApiReply<User>>? judged = null)
+    {
+        // Without a token the request never leaves; that is a refusal, not an unreachable server.
+        bool noToken = string.IsNullOrEmpty(APIServices.Instance.token);
+        var answer = await APIServices.Instance.PostForReplyAsync<User>(APIEndpoints.getOwnProfile, "", true);
+        var reply = answer.Record;
         if (reply is { success: true, data: { } record })
         {
             UserData = record;
@@ -42,6 +58,11 @@ public sealed partial class UserDataContext : SingletonWithGameobject<UserDataCo
         Runtime.Log.Error("Unable to Get User Data in Context");
         bool online = Runtime.Platform.Reachability != NetworkReachability.NotReachable;
         bool tokenRefused = reply?.message?.Contains("Token Not Found", StringComparison.Ordinal) == true;
+        if (judged is not null && !answer.IsAnswer && !tokenRefused && !noToken)
+        {
+            judged(answer);
+            return false;
+        }
         // Either reason sends the player to the login scene; one load is enough.
         if (online || tokenRefused) CleanupAndLogout();
         return false;

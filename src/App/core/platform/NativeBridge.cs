@@ -52,7 +52,8 @@ public sealed class DesktopNativeBridge : INativeBridge
     public const string PaymentActivity = "com.brannic.securewebview.PaymentWebViewActivity";
     public const string DatePickerClass = "com.brannic.datepicker.DatePicker";
 
-    public const string DefaultPhoneNumber = "+919876543210";
+    /// <summary>No number unless one is configured: a made-up hint would look like the player's own typing.</summary>
+    public const string DefaultPhoneNumber = "";
     public const string DefaultOtpSms = "<#> 123456 is your Tavrolix verification code. Do not share it with anyone.";
     public const string DefaultPickedDate = "2000-01-01";
     public const string DefaultPaymentResponse = "{\"status\":\"cancelled\"}";

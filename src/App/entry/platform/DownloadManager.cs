@@ -53,7 +53,7 @@ public sealed class DesktopDownloadManager : IDownloadManager
         var entry = new Entry();
         entries[id] = entry;
         var folder = Path.Combine(runtime.PersistentDataPath, "Download");
-        Directory.CreateDirectory(folder);
+        PrivateFiles.CreateFolder(folder);
         entry.Path = Path.Combine(folder, id + "-" + FileNameOf(request.Uri));
         runtime.Platform.ShowToast(request.Title + ": " + request.Description);
         _ = Task.Run(() => RunAsync(request.Uri, entry));
@@ -81,7 +81,7 @@ public sealed class DesktopDownloadManager : IDownloadManager
         {
             using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) throw new HttpRequestException("HTTP " + (int)response.StatusCode);
-            await using (var file = File.Create(entry.Path))
+            await using (var file = PrivateFiles.Create(entry.Path))
                 await response.Content.CopyToAsync(file).ConfigureAwait(false);
             entry.Status = DownloadStatus.Successful;
         }

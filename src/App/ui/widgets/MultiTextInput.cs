@@ -36,9 +36,11 @@ public sealed class MultiTextInput : Component
 
     public void Focus() => OpenKeyboard();
 
+    /// <summary>Fills the code from outside (the SMS reader); an open keyboard takes it too, so its next text check keeps it.</summary>
     public void SetText(string? code)
     {
         text = Digits(code);
+        if (keyboard is { Status: KeyboardStatus.Visible }) keyboard.Text = text;
         UpdateDigitDisplays(text);
     }
 

@@ -38,7 +38,9 @@ internal struct TextLine
 
 /// <summary>
 /// Breaks styled text into lines that fit a width: at spaces, or inside a word longer than a whole
-/// line. Built only when its inputs change, so drawing a label allocates nothing.
+/// line. Built only when its inputs change, so drawing a label allocates nothing. Every step is
+/// linear in the text's length: pieces point into the source text, widths come from per-character
+/// advances, and a line's strings are made once when the line is finished.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -48,7 +50,9 @@ internal sealed class TextLayout
 
     private struct Piece
     {
-        public string Text;
+        public string Source;
+        public int Start;
+        public int Length;
         public float Width;
         public float X;
         public float Size;
@@ -56,13 +60,14 @@ internal sealed class TextLayout
         public FontWeight Weight;
         public int SourceStart;
         public PieceKind Kind;
+        public bool HasTab;
     }
 
     private readonly List<TextSpan> spans = new();
     private readonly List<Piece> pieces = new();
     private readonly List<Piece> line = new();
     private readonly StringBuilder builder = new();
-    private IRenderer renderer = null!;
+    private TextAdvances advances = null!;
     private float top;
     private float lineSpacing;
     private bool lastBreakSoft;
@@ -99,19 +104,25 @@ internal sealed class TextLayout
 
     public void Build(IRenderer r, string text, bool rich, float size, FontWeight weight, bool wrap, float width, float height, float spacing, TextOverflow overflow)
     {
-        renderer = r;
-        lineSpacing = spacing;
-        Runs.Clear();
-        Lines.Clear();
-        Truncated = false;
-        top = 0;
-        lastBreakSoft = false;
-        RichText.Parse(text, rich, size, spans);
-        MakePieces(weight);
-        float maxWidth = wrap ? MathF.Max(0, width) : float.PositiveInfinity;
-        BreakLines(maxWidth, size);
-        if (overflow != TextOverflow.Overflow) ApplyOverflow(width, height, overflow == TextOverflow.Ellipsis);
-        Measure();
+        advances = TextAdvances.For(r);
+        // A renderer is normally drawn from one thread; the lock only matters for hosts run side by side.
+        lock (advances)
+        {
+            lineSpacing = spacing;
+            Runs.Clear();
+            Lines.Clear();
+            Truncated = false;
+            top = 0;
+            lastBreakSoft = false;
+            RichText.Parse(text, rich, size, spans);
+            MakePieces(weight);
+            float maxWidth = wrap ? MathF.Max(0, width) : float.PositiveInfinity;
+            BreakLines(maxWidth, size);
+            if (overflow != TextOverflow.Overflow) ApplyOverflow(width, height, overflow == TextOverflow.Ellipsis);
+            Measure();
+            pieces.Clear();
+            line.Clear();
+        }
     }
 
     private void Measure()
@@ -122,7 +133,7 @@ internal sealed class TextLayout
         Height = Lines.Count == 0 ? 0 : Lines[^1].Top + Lines[^1].Size;
     }
 
-    private float MeasureWidth(string s, float size, FontWeight weight) => s.Length == 0 ? 0 : renderer.MeasureText(s, size, weight).X;
+    private float MeasureWidth(string s, float size, FontWeight weight) => s.Length == 0 ? 0 : advances.Get(size, weight).Width(s, 0, s.Length);
 
     private void MakePieces(FontWeight baseWeight)
     {
@@ -130,6 +141,7 @@ internal sealed class TextLayout
         foreach (var span in spans)
         {
             var weight = span.Bold && baseWeight == FontWeight.Regular ? FontWeight.Bold : baseWeight;
+            var table = advances.Get(span.Size, weight);
             string t = span.Text;
             int i = 0;
             while (i < t.Length)
@@ -137,28 +149,36 @@ internal sealed class TextLayout
                 char c = t[i];
                 int start = i;
                 PieceKind kind;
+                bool hasTab = false;
                 if (c == '\n') { kind = PieceKind.Newline; i++; }
                 else if (c == '\r') { i++; continue; }
                 else if (c == ' ' || c == '\t')
                 {
                     kind = PieceKind.Space;
-                    while (i < t.Length && (t[i] == ' ' || t[i] == '\t')) i++;
+                    while (i < t.Length && (t[i] == ' ' || t[i] == '\t')) { hasTab |= t[i] == '\t'; i++; }
                 }
                 else
                 {
                     kind = PieceKind.Word;
                     while (i < t.Length && t[i] != ' ' && t[i] != '\t' && t[i] != '\n' && t[i] != '\r') i++;
                 }
-                string piece = kind == PieceKind.Newline ? "" : t.Substring(start, i - start).Replace('\t', ' ');
+                int length = kind == PieceKind.Newline ? 0 : i - start;
+                float w;
+                if (kind == PieceKind.Newline) w = 0;
+                else if (hasTab) w = table.Width(t.Substring(start, length).Replace('\t', ' '), 0, length);
+                else w = table.Width(t, start, length);
                 pieces.Add(new Piece
                 {
-                    Text = piece,
-                    Width = MeasureWidth(piece, span.Size, weight),
+                    Source = t,
+                    Start = start,
+                    Length = length,
+                    Width = w,
                     Size = span.Size,
                     Color = span.Color,
                     Weight = weight,
                     SourceStart = span.SourceStart + start,
                     Kind = kind,
+                    HasTab = hasTab,
                 });
             }
         }
@@ -170,9 +190,11 @@ internal sealed class TextLayout
         float x = 0;
         bool lineHasWord = false;
         int i = 0;
-        while (i < pieces.Count)
+        // Read in place: a piece is a large struct, and a long text has hundreds of thousands.
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces);
+        while (i < all.Length)
         {
-            var p = pieces[i];
+            ref readonly var p = ref all[i];
             if (p.Kind == PieceKind.Newline)
             {
                 FinishLine(false, p.Size, ref x, ref lineHasWord);
@@ -181,22 +203,22 @@ internal sealed class TextLayout
             }
             if (p.Kind == PieceKind.Space)
             {
-                if (!(line.Count == 0 && lastBreakSoft)) Add(p, ref x);
+                if (!(line.Count == 0 && lastBreakSoft)) Add(in p, ref x);
                 i++;
                 continue;
             }
             // Words glued to each other (a style change inside a word) wrap as one.
             int j = i;
             float groupWidth = 0;
-            while (j < pieces.Count && pieces[j].Kind == PieceKind.Word) { groupWidth += pieces[j].Width; j++; }
+            while (j < all.Length && all[j].Kind == PieceKind.Word) { groupWidth += all[j].Width; j++; }
             if (lineHasWord && x + groupWidth > maxWidth) FinishLine(true, baseSize, ref x, ref lineHasWord);
             if (x + groupWidth > maxWidth)
             {
-                for (int k = i; k < j; k++) SplitWord(pieces[k], maxWidth, baseSize, ref x, ref lineHasWord);
+                for (int k = i; k < j; k++) SplitWord(all[k], maxWidth, baseSize, ref x, ref lineHasWord);
             }
             else
             {
-                for (int k = i; k < j; k++) Add(pieces[k], ref x);
+                for (int k = i; k < j; k++) Add(in all[k], ref x);
                 lineHasWord = true;
             }
             i = j;
@@ -205,50 +227,64 @@ internal sealed class TextLayout
             FinishLine(false, pieces.Count > 0 ? pieces[^1].Size : baseSize, ref x, ref lineHasWord);
     }
 
-    private void Add(Piece p, ref float x)
+    private void Add(in Piece p, ref float x)
     {
-        p.X = x;
-        x += p.Width;
         line.Add(p);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line)[^1].X = x;
+        x += p.Width;
     }
 
+    /// <summary>Cuts a word wider than the room left into line-sized parts, walking its characters once.</summary>
     private void SplitWord(Piece p, float maxWidth, float baseSize, ref float x, ref bool lineHasWord)
     {
-        string rest = p.Text;
-        int source = p.SourceStart;
-        while (rest.Length > 0)
+        var table = advances.Get(p.Size, p.Weight);
+        int pos = p.Start, end = p.Start + p.Length;
+        while (pos < end)
         {
-            int n = FitChars(rest, p.Size, p.Weight, maxWidth - x);
+            float fitted = 0;
+            int n = maxWidth - x <= 0 ? 0 : table.Fit(p.Source, pos, end, maxWidth - x, out fitted);
             if (n == 0)
             {
                 if (line.Count > 0) { FinishLine(true, baseSize, ref x, ref lineHasWord); continue; }
-                n = 1;
+                fitted = table.At(p.Source, pos, out n);
             }
-            string part = n == rest.Length ? rest : rest[..n];
             var piece = p;
-            piece.Text = part;
-            piece.Width = n == rest.Length && ReferenceEquals(rest, p.Text) ? p.Width : MeasureWidth(part, p.Size, p.Weight);
-            piece.SourceStart = source;
-            Add(piece, ref x);
+            piece.Start = pos;
+            piece.Length = n;
+            piece.Width = pos == p.Start && n == p.Length ? p.Width : fitted;
+            piece.SourceStart = p.SourceStart + (pos - p.Start);
+            Add(in piece, ref x);
             lineHasWord = true;
-            rest = rest[n..];
-            source += n;
-            if (rest.Length > 0) FinishLine(true, baseSize, ref x, ref lineHasWord);
+            pos += n;
+            if (pos < end) FinishLine(true, baseSize, ref x, ref lineHasWord);
         }
     }
 
-    /// <summary>The most leading characters of the text that fit the width.</summary>
-    private int FitChars(string text, float size, FontWeight weight, float width)
+    private static bool SameStyle(in Piece a, in Piece b) => a.Size == b.Size && a.Color == b.Color && a.Weight == b.Weight;
+
+    /// <summary>The text of line pieces [from, to): one substring when they sit side by side in one source.</summary>
+    private string TextOf(int from, int to)
     {
-        if (width <= 0) return 0;
-        int lo = 0, hi = text.Length;
-        while (lo < hi)
+        var ln = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
+        ref readonly var first = ref ln[from];
+        bool contiguous = true;
+        int length = 0;
+        for (int k = from; k < to; k++)
         {
-            int mid = (lo + hi + 1) / 2;
-            if (MeasureWidth(text[..mid], size, weight) <= width + 0.001f) lo = mid;
-            else hi = mid - 1;
+            ref readonly var p = ref ln[k];
+            if (p.HasTab || !ReferenceEquals(p.Source, first.Source) || p.Start != first.Start + length) contiguous = false;
+            length += p.Length;
         }
-        return lo;
+        if (contiguous) return first.Source.Substring(first.Start, length);
+        builder.Clear();
+        for (int k = from; k < to; k++)
+        {
+            var p = line[k];
+            int at = builder.Length;
+            builder.Append(p.Source, p.Start, p.Length);
+            if (p.HasTab) builder.Replace('\t', ' ', at, p.Length);
+        }
+        return builder.ToString();
     }
 
     private void FinishLine(bool soft, float emptySize, ref float x, ref bool lineHasWord)
@@ -258,29 +294,24 @@ internal sealed class TextLayout
         for (int i = 0; i < line.Count; i++) size = MathF.Max(size, line[i].Size);
         if (line.Count == 0) size = emptySize;
         var l = new TextLine { FirstRun = Runs.Count, Top = top, Size = size };
-        for (int i = 0; i < line.Count; i++)
+        var ln = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
+        int g = 0;
+        while (g < ln.Length)
         {
-            var p = line[i];
-            if (Runs.Count > l.FirstRun)
+            // Pieces of one style side by side become one run.
+            int e = g + 1;
+            while (e < ln.Length && SameStyle(in ln[g], in ln[e])) e++;
+            ref readonly var p = ref ln[g];
+            ref readonly var last = ref ln[e - 1];
+            string text = TextOf(g, e);
+            Runs.Add(new TextRun
             {
-                var last = Runs[^1];
-                if (last.Size == p.Size && last.Color == p.Color && last.Weight == p.Weight)
-                {
-                    last.Text = string.Concat(last.Text, p.Text);
-                    last.Width = p.X + p.Width - last.X;
-                    Runs[^1] = last;
-                    continue;
-                }
-            }
-            Runs.Add(new TextRun { Text = p.Text, X = p.X, Width = p.Width, Size = p.Size, Color = p.Color, Weight = p.Weight, SourceStart = p.SourceStart });
+                Text = text, X = p.X, Width = last.X + last.Width - p.X, Size = p.Size, Color = p.Color, Weight = p.Weight,
+                SourceStart = p.SourceStart, Blank = string.IsNullOrWhiteSpace(text),
+            });
+            g = e;
         }
         l.RunCount = Runs.Count - l.FirstRun;
-        for (int i = l.FirstRun; i < Runs.Count; i++)
-        {
-            var run = Runs[i];
-            run.Blank = string.IsNullOrWhiteSpace(run.Text);
-            Runs[i] = run;
-        }
         l.Width = line.Count == 0 ? 0 : line[^1].X + line[^1].Width;
         Lines.Add(l);
         top += size * lineSpacing;
@@ -315,16 +346,20 @@ internal sealed class TextLayout
         var style = Runs[l.FirstRun + l.RunCount - 1];
         float tail = ellipsis ? MeasureWidth(Ellipsis, style.Size, style.Weight) : 0;
         if (!force && l.Width <= width) return;
+        int dropped = 0;
         while (l.RunCount > 0)
         {
             int ri = l.FirstRun + l.RunCount - 1;
             var run = Runs[ri];
-            int n = FitChars(run.Text, run.Size, run.Weight, width - tail - run.X);
+            var table = advances.Get(run.Size, run.Weight);
+            float room = width - tail - run.X;
+            int n = room <= 0 ? 0 : table.Fit(run.Text, 0, run.Text.Length, room, out _);
             if (n == 0 && l.RunCount > 1 && run.X + tail <= width)
             {
                 // Nothing of this run fits before the tail: drop it and end the previous one.
                 Runs.RemoveAt(ri);
                 l.RunCount--;
+                dropped++;
                 continue;
             }
             string kept = run.Text[..n];
@@ -337,6 +372,7 @@ internal sealed class TextLayout
             break;
         }
         Lines[lineIndex] = l;
+        if (dropped == 0) return;
         // Later lines' run indexes move down if runs were dropped.
         int next = l.FirstRun + l.RunCount;
         for (int i = lineIndex + 1; i < Lines.Count; i++)
