@@ -27,7 +27,7 @@ public sealed class SocialScreenshotTests : IAsyncLifetime
     // A point (in the 540 x 960 window) per screen that shows a known colour when the screen is right.
     public static TheoryData<string, string, string> Screens => new()
     {
-        { "lobby-profile-tab.png", "tab:Profile", "430,569,green" },
+        { "lobby-profile-tab.png", "tab:Profile", "452,569,green" },
         { "lobby-profile-view.png", "profilePopoverView", "" },
         { "lobby-profile-edit.png", "editProfilePopover", "" },
         { "lobby-profile-avatar.png", "editAvatarPopoverView", "" },
