@@ -108,7 +108,7 @@ public sealed class GameHistoryTests : IDisposable
     public void Rows_ShowTheOutcome(int players, double won, double fee, string status, int rank, string amount, string label)
     {
         rig.Open(Page);
-        var cell = LobbyLook.HistoryRow(new SceneObject("List"));
+        var cell = LobbyLook.PlayedGameRow(new SceneObject("List"));
 
         cell.UpdateData(players, won, fee, "2025-03-12T20:05:00.000Z", status == "Win" && rank == 1);
 
@@ -123,7 +123,7 @@ public sealed class GameHistoryTests : IDisposable
     [InlineData("not a time")]
     public void PlayedOn_IsWrittenInTheInvariantCulture(string end)
     {
-        var cell = LobbyLook.HistoryRow(new SceneObject("List"));
+        var cell = LobbyLook.PlayedGameRow(new SceneObject("List"));
         cell.UpdateData(2, 1, 1, end, true);
         var expected = DateTime.TryParse(end, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
             ? "Played on " + t.ToLocalTime().ToString("MMM dd, yyyy 'at' hh:mm tt", CultureInfo.InvariantCulture)
