@@ -49,7 +49,7 @@ public static partial class MainMenuScene
             o => o.AddComponent<GameContestController>(),
             o => o.AddComponent<StoreController>(),
             o => o.AddComponent<WalletController>(),
-            o => o.AddComponent<ProfileController>(),
+            o => o.GetComponent<ProfileController>() ?? o.AddComponent<ProfileController>(),
         };
         const float width = 1080f / 5;
         for (int i = 0; i < Tabs.Length; i++)
@@ -171,38 +171,7 @@ public static partial class MainMenuScene
 
     private static void BuildWalletPage(SceneObject page, ShellWiring wiring) => WalletTabLook.Build(page, wiring);
 
-    private static void BuildProfilePage(SceneObject page, ShellWiring wiring)
-    {
-        var head = Widgets.Panel(page, "ProfileCard", 40, 30, 1000, 300, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.Stroke).SceneObject;
-        var avatar = Widgets.Panel(head, "Avatar", 44, 60, 180, 180, Palette.Violet, 90, Palette.Gold, 6);
-        Widgets.Icon(avatar.SceneObject, "Glyph", FontIcons.User, 0, 0, 180, Color.White, 84);
-        wiring.Names.Add(Widgets.Text(head, "Name", "Player", 260, 80, 700, 70, TypeScale.Heading, Palette.Text, FontWeight.Bold));
-        wiring.Phone = Widgets.Text(head, "Phone", "+91 ••••• •••••", 260, 150, 700, 50, TypeScale.Caption, Palette.TextMuted);
-        var edit = Widgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Palette.Surface, Palette.Gold);
-        wiring.On(edit, c => c.Show(c.EditProfilePopover));
-
-        string[] stats = { "Played", "Won", "Win Rate" };
-        var values = new Label[3];
-        var statRow = Place.At(page, "Stats", Measures.Margin, 356, Measures.ContentWidth, 160);
-        Stack.Row(statRow, Measures.Gap);
-        for (int i = 0; i < 3; i++)
-        {
-            var box = Stack.Item(statRow, stats[i] + "Stat", 320, 160);
-            Widgets.Panel(box, Palette.Surface, Measures.Radius, Palette.Stroke);
-            values[i] = Widgets.Text(box, "Value", i == 2 ? "0%" : "0", 0, 24, 320, 70, 56, i == 1 ? Palette.Green : Palette.Text, FontWeight.Bold, TextAlignment.Center);
-            Widgets.Text(box, "Name", stats[i], 0, 96, 320, 40, TypeScale.Small, Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
-        }
-        (wiring.Played, wiring.Won, wiring.WinRate) = (values[0], values[1], values[2]);
-
-        MenuRows(page, wiring, 546, new (string, string, string, Action<PopoverViewController>)[]
-        {
-            ("GameHistory", FontIcons.History, "Game History", c => c.Show(c.gameHistoryPopover)),
-            ("Notifications", FontIcons.Bell, "Notifications", c => c.Show(c.notificationPopover)),
-            ("Settings", FontIcons.Gear, "Settings", c => c.Show(c.SettingsPopover)),
-            ("Support", FontIcons.Headset, "Help & Support", c => c.Show(c.helpAndDeckPopoverView)),
-            ("About", FontIcons.CircleInfo, "About Us", c => c.Show(c.aboutPopover)),
-        });
-    }
+    private static void BuildProfilePage(SceneObject page, ShellWiring wiring) => LobbyLook.BuildProfileTab(page, wiring);
 
     private static void MenuRows(SceneObject page, ShellWiring wiring, float top, (string Name, string Glyph, string Text, Action<PopoverViewController> Open)[] rows)
     {
