@@ -73,6 +73,7 @@ function start(options) {
   const clock = { now: () => Date.now(), setTimeout, clearTimeout };
   const lobby = new Lobby({ rng: new Rng(options.seed), pace, clock, log, bots: options.bots });
   const identity = new Identity({ backend: options.backend, fixture: options.fixture, acceptAnyToken: options.acceptAnyToken, log });
+  if (options.backend) lobby.onFinished = (table, rows) => reportPlayedGames(options.backend, table, rows, log);
   const sockets = new Map(); // userId -> its latest socket
   const heartbeat = { answer: true, serverBeats: true, mutedAnswers: new Set(), mutedBeats: new Set() };
   const ctx = { lobby, sockets, heartbeat, log };
@@ -198,3 +199,22 @@ if (require.main === module) {
 }
 
 module.exports = { start, parseArgs, parsePayload };
+
+// Tells the backend stand-in how a finished match ended for each player, so the played-games history
+// and the players' counts follow the matches played here. A failure is logged and changes nothing here.
+function reportPlayedGames(backend, table, rows, log) {
+  const base = backend.replace(/\/+$/, '');
+  for (const r of rows) {
+    const won = r.winType === 'win';
+    const body = {
+      playerId: r.userId, noOfPlayer: table.maxPlayers, winStatus: won ? 'Win' : 'Lose', rank: won ? 1 : 2,
+      entryFee: Number.parseFloat(table.entryFee) || 0, winAmount: r.winAmount || 0, mode: table.mode, tableId: table.id,
+    };
+    fetch(base + '/__test/social/played-game', {
+      method: 'POST', headers: { 'Content-Type': 'application/json' }, body: JSON.stringify(body),
+      signal: AbortSignal.timeout(5000),
+    }).then(res => {
+      if (res.status !== 200) log(`played game of ${r.userId} not recorded: HTTP ${res.status}`);
+    }).catch(e => log('played game not recorded: ' + e.message));
+  }
+}

@@ -126,6 +126,19 @@ public sealed class BackendStandIn : IAsyncDisposable
 
     public Task ClearRequestsAsync() => ControlAsync("clear-requests", new JsonObject());
 
+    /// <summary>Records finished games for a player (<c>playerId</c> or <c>token</c>, <c>noOfPlayer</c>, <c>winStatus</c>, <c>rank</c>, <c>entryFee</c>, <c>winAmount</c>, <c>count</c>).</summary>
+    public Task AddPlayedGamesAsync(JsonObject game) => ControlAsync("social/played-game", game);
+
+    /// <summary>Sets the upload limits or the support answer's delay (<c>maxImageBytes</c>, <c>supportReplySeconds</c>...).</summary>
+    public Task SetSocialLimitsAsync(JsonObject limits) => ControlAsync("social/limits", limits);
+
+    /// <summary>The multipart forms received so far, oldest first: path, fields and file parts in order.</summary>
+    public async Task<JsonArray> GetUploadsAsync()
+    {
+        using var response = await Http.GetAsync("__test/social/uploads");
+        return (await ReadDataAsync(response, "uploads"))!.AsArray();
+    }
+
     /// <summary>Approves or rejects the player's KYC under review.</summary>
     public Task DecideKycAsync(string tokenOrId, bool approve) =>
         ControlAsync("kyc", new JsonObject { ["token"] = tokenOrId, ["decision"] = approve ? "approve" : "reject" });

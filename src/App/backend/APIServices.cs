@@ -60,6 +60,8 @@ public sealed partial class APIServices : SingletonWithGameobject<APIServices>
         ".png" => "image/png",
         ".jpg" or ".jpeg" => "image/jpeg",
         ".gif" => "image/gif",
+        ".mp4" => "video/mp4",
+        ".pdf" => "application/pdf",
         _ => "application/octet-stream",
     };
 

@@ -6,7 +6,7 @@ namespace Tavrolix.App;
 /// Opens screens of the main menu at start, from the setting "MainMenuPreview", for screenshots and
 /// design reviews: a comma-separated list of steps, run in order, each one of "tab:NAME" (selects a
 /// tab), "alert" (the alert page with a sample message), "quit" (the back button's quit question),
-/// "loader" (the busy indicator with a status text) or
+/// "loader" (the busy indicator with a status text), "stories" (the notification stories, held on the first) or
 /// the name of a page property of <see cref="PopoverViewController"/> (opens that page).
 /// </summary>
 public sealed class MainMenuPreview : Component
@@ -47,6 +47,9 @@ public sealed class MainMenuPreview : Component
             case "quit":
                 GetComponent<MainMenuController>()?.OnBackButtonPressed();
                 return;
+            case "stories":
+                OpenStoriesOnceLoaded(controller.notificationPopover, 20);
+                return;
             case "loader":
                 Loader.Instance?.Show("Please wait...\nWe are processing your request.");
                 return;
@@ -60,6 +63,17 @@ public sealed class MainMenuPreview : Component
         var args = SampleArgs(view);
         if (args is null) controller.Show(view);
         else controller.Show(view, args);
+    }
+
+    private void OpenStoriesOnceLoaded(NotificationPopoverView page, int triesLeft)
+    {
+        if (page.stories.Count > 0 || triesLeft <= 0)
+        {
+            page.OpenStories();
+            // Held on the first story, so a slow capture still finds it on screen.
+            page.storyViewer?.Pause();
+        }
+        else Runtime.Scheduler.Delay(0.2, () => OpenStoriesOnceLoaded(page, triesLeft - 1), this, "preview");
     }
 
     // The pages that read arguments get plausible ones.

@@ -49,7 +49,7 @@ public static partial class MainMenuScene
             o => o.AddComponent<GameContestController>(),
             o => o.AddComponent<StoreController>(),
             o => o.AddComponent<WalletController>(),
-            o => o.AddComponent<ProfileController>(),
+            o => o.GetComponent<ProfileController>() ?? o.AddComponent<ProfileController>(),
         };
         const float width = 1080f / 5;
         for (int i = 0; i < Tabs.Length; i++)
@@ -166,100 +166,12 @@ public static partial class MainMenuScene
     private static void BuildContestsPage(SceneObject page, ShellWiring wiring) =>
         LobbyLook.BuildPlanContests(page.GetComponent<GameContestController>()!);
 
-    private static void BuildStorePage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Add Coins", "Instant deposits · bonus on every pack", 30);
-        var packs = new[] { (50, 0), (100, 5), (200, 5), (500, 10), (1000, 10), (2000, 15) };
-        var packSize = new Vector2(488, 316);
-        var grid = Place.At(page, "Packs", Measures.Margin, 170, Measures.ContentWidth, 3 * packSize.Y + 2 * 24);
-        Stack.Grid(grid, packSize, 2, new Vector2(Measures.ContentWidth - 2 * packSize.X, 24));
-        for (int i = 0; i < packs.Length; i++)
-        {
-            var (amount, bonus) = packs[i];
-            var tile = Widgets.Button(Stack.Item(grid, "Pack" + amount, packSize.X, packSize.Y), "", ButtonStyle.Surface, out _);
-            ((Image)tile.TargetGraphic!).CornerRadius = Measures.RadiusLarge;
-            var o = tile.SceneObject;
-            var stack = Widgets.Panel(o, "Coin", 184, 34, 120, 120, Palette.Gold, 60, Palette.GoldDeep, 6);
-            Widgets.Icon(stack.SceneObject, "Glyph", FontIcons.Coins, 0, 0, 120, Palette.TextOnGold, 54);
-            Widgets.Text(o, "Amount", Theme.Money(amount), 0, 170, 488, 72, 56, Palette.Text, FontWeight.Bold, TextAlignment.Center);
-            if (bonus > 0)
-            {
-                var tag = Widgets.Tag(o, "Bonus", "+" + bonus + "% BONUS", 0, 252, Palette.Green.WithAlpha(0.2f), Palette.Green, 42);
-                tag.Transform.AnchoredX = (488 - tag.Transform.SizeDelta.X) / 2;
-            }
-            else Widgets.Text(o, "Starter", "Starter pack", 0, 252, 488, 42, TypeScale.Small, Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
-            int value = amount;
-            wiring.On(tile, c => c.Show(c.depositCalc, PopoverArgs.Of((Constants.KDepositAmount, value))));
-        }
-        var note = Widgets.Panel(page, "SafeNote", 40, 1210, 1000, 100, Palette.SurfaceLow, Measures.Radius, Palette.Stroke).SceneObject;
-        Widgets.Icon(note, "Shield", FontIcons.Shield, 30, 14, 72, Palette.Green, 40);
-        Widgets.Text(note, "Text", "100% safe payments through UPI and cards", 110, 0, 860, 100, TypeScale.Caption - 2, Palette.TextMuted);
-    }
+    // The store shows only the plans the backend offers (an empty state when there are none).
+    private static void BuildStorePage(SceneObject page, ShellWiring wiring) => StoreTabLook.Build(page);
 
-    private static void BuildWalletPage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Wallet", "Your balance, deposits and withdrawals", 30);
-        var card = Widgets.Panel(page, "BalanceCard", 40, 170, 1000, 470, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.GoldDeep, 3).SceneObject;
-        Widgets.Shape(card, "Glow", ShapeKind.Circle, 700, 24, 260, 260, new Color(1f, 0.78f, 0.24f, 0.10f));
-        Widgets.Text(card, "Caption", "Total Balance", 48, 40, 500, 44, TypeScale.Caption, Palette.TextMuted);
-        wiring.Balances.Add(Widgets.Text(card, "Total", Theme.Money(0), 48, 86, 700, 100, 80, Palette.Gold, FontWeight.Bold));
-        string[] names = { "Deposit", "Winnings", "Bonus" };
-        var amounts = new Label[3];
-        var boxes = Place.At(card, "Balances", 48, 210, 3 * 290 + 2 * Measures.Gap, 110);
-        Stack.Row(boxes, Measures.Gap);
-        for (int i = 0; i < 3; i++)
-        {
-            var box = Stack.Item(boxes, names[i] + "Box", 290, 110);
-            Widgets.Panel(box, Palette.Surface, Measures.Radius, Palette.Stroke);
-            Widgets.Text(box, "Name", names[i], 24, 14, 250, 38, TypeScale.Small, Palette.TextMuted);
-            amounts[i] = Widgets.Text(box, "Amount", Theme.Money(0), 24, 52, 250, 48, TypeScale.Body, Palette.Text, FontWeight.Bold);
-        }
-        (wiring.Cash, wiring.Winnings, wiring.Bonus) = (amounts[0], amounts[1], amounts[2]);
-        var add = Widgets.Button(card, "AddCash", "Add Cash", 48, 346, 440, 100, ButtonStyle.Gold, glyph: FontIcons.Plus);
-        var withdraw = Widgets.Button(card, "Withdraw", "Withdraw", 512, 346, 440, 100, ButtonStyle.Outline, glyph: FontIcons.Bank);
-        wiring.On(add, c => c.Show(c.addCashPopover));
-        wiring.On(withdraw, c => c.Show(c.withdrawCashPopover));
+    private static void BuildWalletPage(SceneObject page, ShellWiring wiring) => WalletTabLook.Build(page, wiring);
 
-        MenuRows(page, wiring, 680, new (string, string, string, Action<PopoverViewController>)[]
-        {
-            ("Transactions", FontIcons.Receipt, "Transaction History", c => c.Show(c.transactionsPopover)),
-            ("Kyc", FontIcons.IdCard, "KYC Verification", c => c.Show(c.kYCPoperView)),
-            ("WalletDetails", FontIcons.PiggyBank, "Wallet Details", c => c.Show(c.walletPoperView)),
-        });
-    }
-
-    private static void BuildProfilePage(SceneObject page, ShellWiring wiring)
-    {
-        var head = Widgets.Panel(page, "ProfileCard", 40, 30, 1000, 300, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.Stroke).SceneObject;
-        var avatar = Widgets.Panel(head, "Avatar", 44, 60, 180, 180, Palette.Violet, 90, Palette.Gold, 6);
-        Widgets.Icon(avatar.SceneObject, "Glyph", FontIcons.User, 0, 0, 180, Color.White, 84);
-        wiring.Names.Add(Widgets.Text(head, "Name", "Player", 260, 80, 700, 70, TypeScale.Heading, Palette.Text, FontWeight.Bold));
-        wiring.Phone = Widgets.Text(head, "Phone", "+91 ••••• •••••", 260, 150, 700, 50, TypeScale.Caption, Palette.TextMuted);
-        var edit = Widgets.IconButton(head, "Edit", FontIcons.Pen, 880, 40, 80, Palette.Surface, Palette.Gold);
-        wiring.On(edit, c => c.Show(c.EditProfilePopover));
-
-        string[] stats = { "Played", "Won", "Win Rate" };
-        var values = new Label[3];
-        var statRow = Place.At(page, "Stats", Measures.Margin, 356, Measures.ContentWidth, 160);
-        Stack.Row(statRow, Measures.Gap);
-        for (int i = 0; i < 3; i++)
-        {
-            var box = Stack.Item(statRow, stats[i] + "Stat", 320, 160);
-            Widgets.Panel(box, Palette.Surface, Measures.Radius, Palette.Stroke);
-            values[i] = Widgets.Text(box, "Value", i == 2 ? "0%" : "0", 0, 24, 320, 70, 56, i == 1 ? Palette.Green : Palette.Text, FontWeight.Bold, TextAlignment.Center);
-            Widgets.Text(box, "Name", stats[i], 0, 96, 320, 40, TypeScale.Small, Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
-        }
-        (wiring.Played, wiring.Won, wiring.WinRate) = (values[0], values[1], values[2]);
-
-        MenuRows(page, wiring, 546, new (string, string, string, Action<PopoverViewController>)[]
-        {
-            ("GameHistory", FontIcons.History, "Game History", c => c.Show(c.gameHistoryPopover)),
-            ("Notifications", FontIcons.Bell, "Notifications", c => c.Show(c.notificationPopover)),
-            ("Settings", FontIcons.Gear, "Settings", c => c.Show(c.SettingsPopover)),
-            ("Support", FontIcons.Headset, "Help & Support", c => c.Show(c.helpAndDeckPopoverView)),
-            ("About", FontIcons.CircleInfo, "About Us", c => c.Show(c.aboutPopover)),
-        });
-    }
+    private static void BuildProfilePage(SceneObject page, ShellWiring wiring) => LobbyLook.BuildProfileTab(page, wiring);
 
     private static void MenuRows(SceneObject page, ShellWiring wiring, float top, (string Name, string Glyph, string Text, Action<PopoverViewController> Open)[] rows)
     {

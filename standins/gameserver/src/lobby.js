@@ -68,6 +68,7 @@ class Lobby {
       out: {
         deliver: (player, message) => this.deliver(player.userId, message),
         closed: t => this.tableClosed(t),
+        finished: (t, rows) => { if (this.onFinished) this.onFinished(t, rows); },
       },
       forced: {
         dice: () => (this.forcedDice.length ? this.forcedDice.shift() : undefined),

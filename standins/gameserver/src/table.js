@@ -429,7 +429,13 @@ class Table {
       const w = this.seats.get(tie.winnerIndex);
       if (w) w.score += 5;
     }
-    this.result = this.battleFinishMsg(this.resultRows(winners, tie, draw));
+    const rows = this.resultRows(winners, tie, draw);
+    this.result = this.battleFinishMsg(rows);
+    // Who played and how it ended, for whoever keeps the players' histories.
+    if (this.out.finished) {
+      const humans = new Set(this.humans().map(p => p.userId));
+      this.out.finished(this, rows.filter(r => humans.has(r.userId)));
+    }
     this.log(`table ${this.id}: finished, winners ${JSON.stringify(winners)}${tie ? ' after a tie-breaker' : ''}${draw ? ' (draw)' : ''}`);
     const sendResult = () => {
       for (const p of this.humans()) {

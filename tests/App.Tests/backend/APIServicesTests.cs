@@ -217,13 +217,14 @@ public sealed class APIServicesTests(StandInFixture fixture) : BackendTestBase(f
         var reply = App.Await(api.PostForm<SimpleBaseModel>(APIEndpoints.sendMessage, null, files));
 
         Assert.False(reply!.success);
-        Assert.Equal("Not Found: POST /qvrApp/chat/sendMessage", reply.message);
+        // The chat refuses a message without text; its error envelope comes back as the reply.
+        Assert.Equal("message is required", reply.message);
         var request = SingleLog(l => l.Message.Contains("FORM REQUEST")).Message;
         Assert.DoesNotContain("Form Fields:", request);
         Assert.Contains(RequestLines("File Uploads:", "  attachments: one.png", "  attachments: two"), request);
         var response = SingleLog(l => l.Message.Contains("FORM RESPONSE"));
         Assert.Equal(LogLevel.Warning, response.Level);
-        Assert.Contains("=== [HTTP POST FORM RESPONSE] ===\nURL: qvrApp/chat/sendMessage\nStatus Code: 404\nResult: ProtocolError\n", response.Message);
+        Assert.Contains("=== [HTTP POST FORM RESPONSE] ===\nURL: qvrApp/chat/sendMessage\nStatus Code: 400\nResult: ProtocolError\n", response.Message);
     }
 
     [Fact]
@@ -263,7 +264,7 @@ public sealed class APIServicesTests(StandInFixture fixture) : BackendTestBase(f
 
         var request = SingleLog(l => l.Message.Contains("[HTTP PUT REQUEST]")).Message;
         Assert.EndsWith(Colored("Authorization: ", APIServices.COLOR_REQUEST) + "\n" + Colored("Body: (empty)", APIServices.COLOR_WARNING) + "\n", request);
-        Assert.Contains(App.Logs, l => l.Message.Contains("=== [HTTP PUT RESPONSE] ===\nURL: user/editProfile\nStatus Code: 404\n"));
+        Assert.Contains(App.Logs, l => l.Message.Contains("=== [HTTP PUT RESPONSE] ===\nURL: user/editProfile\nStatus Code: 400\n"));
         Assert.Equal("", Assert.Single(RequestsTo(APIEndpoints.editProfile)).Body);
     }
 

@@ -62,9 +62,16 @@ public abstract class PopoverPage : PopoverView, IFocusScope
         FadeBackdrop(backdropAlpha);
     }
 
-    public override void Hide()
+    public override void Hide() => SlideOutThen(null);
+
+    /// <summary>The exit: the animated slide out, then the page deactivates and <paramref name="done"/> runs.</summary>
+    protected void SlideOutThen(Action? done)
     {
-        SlideRect.MoveOutOfScreen(Direction, true, () => SceneObject.SetActive(false), HideDuration);
+        SlideRect.MoveOutOfScreen(Direction, true, () =>
+        {
+            SceneObject.SetActive(false);
+            done?.Invoke();
+        }, HideDuration);
         FadeBackdrop(0f);
     }
 
