@@ -23,6 +23,8 @@ public partial class SocketNumberEvnetReceiver : Component
     public TurnMiss turnMiss = new();
     public LeaveTableEvent leaveTableEvent = new();
     public PopUp popUp = new();
+    /// <summary>The text of the server's latest alert or popup, for telling the lobby why a search ended.</summary>
+    public string lastServerMessage = "";
     public ScoreViewRes scoreViewRes = new();
     public int userStartIndex;
     public GameMainTimer gameMainTimer = new();
@@ -90,6 +92,7 @@ public partial class SocketNumberEvnetReceiver : Component
                 break;
             case "ALERT_POPUP":
                 alertMessage = EngineJson.FromJson<AlertMessage>(responseJsonString);
+                NoteServerWords(alertMessage.data.message);
                 gs?.Alert();
                 break;
             case "HEART_BEAT":
@@ -121,6 +124,7 @@ public partial class SocketNumberEvnetReceiver : Component
                 break;
             case "SHOW_POPUP":
                 popUp = EngineJson.FromJson<PopUp>(responseJsonString);
+                NoteServerWords(popUp.data.message);
                 gs?.ShowPopUp(popUp);
                 playServices?.StopEmojiSoundSource();
                 break;
@@ -167,5 +171,10 @@ public partial class SocketNumberEvnetReceiver : Component
         {
             if (panel.playerInfoData.playerSeatIndex == seat) panel.DiceAnimationStart(message.data.diceValue, seat);
         }
+    }
+
+    private void NoteServerWords(string? text)
+    {
+        if (!string.IsNullOrWhiteSpace(text)) lastServerMessage = text.Trim();
     }
 }
