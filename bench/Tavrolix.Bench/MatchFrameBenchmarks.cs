@@ -97,15 +97,27 @@ internal static class MatchBench
     public const string TableId = "aaaaaaaaaaaaaaaaaaaaaaaa";
     private static readonly string[] Players = { "64f1a2b3c4d5e6f701a2b301", "bbbbbbbbbbbbbbbbbbbbbbb1", "bbbbbbbbbbbbbbbbbbbbbbb2", "bbbbbbbbbbbbbbbbbbbbbbb3" };
 
-    public static HeadlessHost Open()
+    public static HeadlessHost Open() => Open("ws://127.0.0.1:9", new SilentSockets());
+
+    /// <summary>The match scene connected to a real server through the app's own connection.</summary>
+    public static HeadlessHost OpenLive(string serverUrl) => Open(serverUrl, new Flood.CountingSockets());
+
+    public static void Close(HeadlessHost host)
     {
-        var host = new HeadlessHost(1080, 1920, settings: new DeploymentSettings((MatchSettings.GameServerUrlKey, "ws://127.0.0.1:9")));
+        foreach (var o in host.Runtime.Scenes.ActiveScene.RootObjects.Concat(host.Runtime.Scenes.Persistent.RootObjects).ToList())
+            host.Runtime.DestroyImmediate(o);
+        host.Dispose();
+    }
+
+    private static HeadlessHost Open(string serverUrl, IGameSocketFactory sockets)
+    {
+        var host = new HeadlessHost(1080, 1920, settings: new DeploymentSettings((MatchSettings.GameServerUrlKey, serverUrl)));
         host.Renderer.Record = false;
         host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, HandOver("DICE", Players[0]));
         MatchSceneContext? context = null;
         host.Runtime.Scenes.Register(MatchScenes.SceneName, _ => context = MatchScenes.Build(host.Runtime));
         host.LoadScene(MatchScenes.SceneName);
-        context!.Connection.socketFactory = new SilentSockets();
+        context!.Connection.socketFactory = sockets;
         host.Step();
         return host;
     }
@@ -165,6 +177,8 @@ internal sealed class MatchTraffic : Component
 {
     public SocketNumberEvnetReceiver? receiver;
     public int Moves { get; private set; }
+    /// <summary>Bytes allocated while handing the events over, apart from the frames that follow.</summary>
+    public long EventBytes { get; private set; }
 
     private readonly string[] turnStarts = new string[4];
     private readonly string[,] moves = new string[4, 3];
@@ -193,8 +207,10 @@ internal sealed class MatchTraffic : Component
         var tokens = gs!.ludoNumberPlayerControl[seat].ludoNumbersUserData.playerCoockie;
         // A token near the end of the common track starts again from its start cell.
         if (tokens[token].myLastBoxIndex > 44) tokens[token].PlaceOnRejoin(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         receiver.ReciveData(turnStarts[seat]);
         receiver.ReciveData(moves[seat, token]);
+        EventBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Moves++;
         seat = (seat + 1) % 4;
         if (seat == 0) token = (token + 1) % 3;

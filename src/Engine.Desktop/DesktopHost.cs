@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopHostOptions options;
     private readonly RaylibRenderer renderer;
+    private readonly FrameCache frameCache;
     private readonly RaylibInput input = new();
     private readonly RaylibAudioDevice audio;
     private readonly RaylibFileDrops fileDrops = new();
@@ -41,17 +42,18 @@ public sealed class DesktopHost : IDisposable
         // Tokens and the player's records live here: the folder is the player's alone.
         PrivateFiles.CreateOrRestrictFolder(options.DataFolder);
         Log = new DebugLog();
-        console = new LogConsoleWriter(Log, Console.Out);
+        // Lines are written by a background writer: a busy log never waits for the terminal.
+        console = new LogConsoleWriter(Log, Console.Out, buffered: true);
 
         Raylib.SetTraceLogLevel(RaylibLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        WindowGraphics.OpenWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title, options.Settings, Log);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         // Escape is the back key; only the window's close button ends the app.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
 
         renderer = new RaylibRenderer(options.FontsFolder, Log);
+        frameCache = new FrameCache(renderer);
         audio = new RaylibAudioDevice(Log);
         Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard(), FileDrops = fileDrops };
         preferences = new FilePreferenceStore(Path.Combine(options.DataFolder, PreferencesFile), Log);
@@ -64,7 +66,8 @@ public sealed class DesktopHost : IDisposable
         {
             Time = new StopwatchTimeSource(),
             Input = input,
-            Renderer = renderer,
+            // Drawing only what changed is the default; the setting turns it off to compare.
+            Renderer = options.Settings.GetBool(FrameCache.SettingKey, true) ? frameCache : renderer,
             Platform = Platform,
             Audio = audio,
             Preferences = preferences,
@@ -80,6 +83,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+    /// <summary>What the window drew again and what it could show unchanged.</summary>
+    public FrameCache FrameCache => frameCache;
     public DebugLog Log { get; }
     public DesktopPlatformServices Platform { get; }
     public bool AudioAvailable => audio.IsAvailable;
@@ -186,6 +191,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         SavePreferences();
         Runtime.Dispose();
+        frameCache.Dispose();
         renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibFontSet fonts;
     private readonly Stack<RectF> clips = new();
     private readonly List<RaylibTexture> textures = new();
+    private readonly SmoothCorners corners = new();
 
     /// <param name="fontsFolder">Folder with the font files; defaults to assets/fonts beside the executable.</param>
     public RaylibRenderer(string? fontsFolder = null, DebugLog? log = null)
@@ -44,6 +45,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Scissor(clips.Peek());
     }
 
+    /// <summary>
+    /// Starts drawing a part of the frame over what is there: only <paramref name="area"/> is cleared
+    /// and drawn, every clip inside it.
+    /// </summary>
+    internal void BeginArea(RectF area, Color clear)
+    {
+        clips.Clear();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(Offset.X, Offset.Y, 0);
+        clips.Push(area);
+        Scissor(area);
+        // Cleared inside the scissor only.
+        Raylib.ClearBackground(ToRaylib(clear));
+    }
+
     public void EndFrame()
     {
         clips.Clear();
@@ -63,7 +79,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (quad.RotationDeg == 0f)
         {
             var r = new Rectangle(quad.Center.X - w / 2, quad.Center.Y - h / 2, w, h);
-            if (roundness > 0f) Raylib.DrawRectangleRounded(r, roundness, 0, c);
+            if (roundness > 0f) corners.FillRounded(r.X, r.Y, w, h, cornerRadiusPx, c);
             else Raylib.DrawRectangleRec(r, c);
             return;
         }
@@ -72,7 +88,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawRectanglePro(new Rectangle(quad.Center.X, quad.Center.Y, w, h), new Vector2(w / 2, h / 2), quad.RotationDeg, c);
             return;
         }
-        Rotated(quad, () => Raylib.DrawRectangleRounded(new Rectangle(-w / 2, -h / 2, w, h), roundness, 0, c));
+        Rotated(quad, () => corners.FillRounded(-w / 2, -h / 2, w, h, cornerRadiusPx, c));
     }
 
     public void DrawRectOutline(in Quad quad, Color color, float thicknessPx, float cornerRadiusPx = 0)
@@ -102,7 +118,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (color.A <= 0f || outerRadius <= 0f || startDeg == endDeg) return;
         var c = ToRaylib(color);
         float s = ToRaylibAngle(startDeg), e = ToRaylibAngle(endDeg);
-        if (innerRadius <= 0f) Raylib.DrawCircleSector(center, outerRadius, s, e, 0, c);
+        // A whole disc gets the smooth corners; sectors and rings are drawn by Raylib.
+        if (innerRadius <= 0f && MathF.Abs(endDeg - startDeg) >= 360f) corners.FillDisc(center, outerRadius, c);
+        else if (innerRadius <= 0f) Raylib.DrawCircleSector(center, outerRadius, s, e, 0, c);
         else Raylib.DrawRing(center, innerRadius, outerRadius, s, e, 0, c);
     }
 
@@ -226,7 +244,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        // The frame's own clip stays until the frame ends.
+        // The frame's own clip (or a part-frame's area) stays until the frame ends.
         if (clips.Count <= 1) return;
         clips.Pop();
         Scissor(clips.Peek());
@@ -254,6 +272,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var t in textures.ToArray()) DestroyTexture(t);
+        corners.Dispose();
         fonts.Dispose();
     }
 

@@ -96,6 +96,24 @@ public sealed class HeartBeatTests : IDisposable
         Assert.True(popup.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 320)]
+    [InlineData(200, 120)]
+    public void Answer_LeavesOutTheTimeItWaitedForTheFrameAfterItArrived(int waitedMs, int shown)
+    {
+        var (_, label, _) = Indicator();
+        var socket = Connect();
+        rig.Host.Advance(1.1);
+        nowMs += 320;
+        long arrived = System.Diagnostics.Stopwatch.GetTimestamp() - (long)(waitedMs / 1000.0 * System.Diagnostics.Stopwatch.Frequency);
+
+        AckArrival.Handle(arrived, () => Beats(socket)[0].Ack!("{\"data\":{\"Nid\":1}}"));
+
+        // A busy test machine may add a few milliseconds between the stamp and the answer.
+        Assert.InRange(int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture), shown - 50, shown);
+        Assert.Equal(0, AckArrival.MillisecondsAgo);
+    }
+
     [Fact]
     public void AnswerToAnOlderHeartBeat_ShowsItsLatencyButIsBandedAsNoNetwork()
     {

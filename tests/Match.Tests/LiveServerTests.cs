@@ -123,7 +123,8 @@ public sealed class LiveServerTests : IDisposable
 
         Assert.Contains(sockets.Sent, s => s.Name == "SIGNUP" && s.Text.Contains(player.Token));
         Assert.DoesNotContain(rig.Host.LogLines, l => l.Message.Contains(player.Token) || l.StackTrace.Contains(player.Token));
-        var file = File.ReadAllText(rig.LogSaver!.FilePath);
+        rig.LogSaver!.Flush();
+        var file = File.ReadAllText(rig.LogSaver.FilePath);
         Assert.Contains("Send Event : SIGNUP", file);
         Assert.Contains("\"acessToken\":\"***\"", file);
         Assert.DoesNotContain(player.Token, file);

@@ -12,7 +12,11 @@ public sealed class LogSaverTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private string FileText() => File.ReadAllText(rig.LogSaver!.FilePath);
+    private string FileText()
+    {
+        rig.LogSaver!.Flush();
+        return File.ReadAllText(rig.LogSaver.FilePath);
+    }
 
     [Fact]
     public void File_IsMadeAnewShortlyAfterTheSceneStarts()
@@ -95,5 +99,83 @@ public sealed class LogSaverTests : IDisposable
         rig.Host.Log.Info("after the scene ended");
 
         Assert.DoesNotContain("after the scene ended", File.ReadAllText(path));
+    }
+}
+
+/// <summary>The match log file's writer: flushed on its own, after errors and at the end; capped and rotated.</summary>
+public sealed class LogSaverWriterTests : IDisposable
+{
+    private readonly MatchRig rig = new(new MatchRig.Options { WithLogSaver = true });
+
+    public void Dispose() => rig.Dispose();
+
+    private static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(s).ReadToEnd();
+    }
+
+    private static bool Eventually(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(10);
+        }
+        return condition();
+    }
+
+    [Theory]
+    [InlineData("error")]
+    [InlineData("info")]
+    public void Lines_ReachTheFileWithoutAnyoneFlushing(string level)
+    {
+        rig.Host.Advance(0.25);
+        if (level == "error") rig.Host.Log.Error("the table went away");
+        else rig.Host.Log.Info("the table went away");
+
+        Assert.True(Eventually(() => ReadShared(rig.LogSaver!.FilePath).Contains("the table went away")));
+    }
+
+    [Fact]
+    public void EveryLine_IsInTheFileOnceTheSceneEnds_InOrder()
+    {
+        rig.Host.Advance(0.25);
+        var path = rig.LogSaver!.FilePath;
+        for (int i = 0; i < 500; i++) rig.Host.Log.Info($"line {i}");
+        rig.Host.Runtime.DestroyImmediate(rig.LogSaver.SceneObject);
+
+        var numbers = Regex.Matches(File.ReadAllText(path), @"\nline (\d+)\n").Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        Assert.Equal(Enumerable.Range(0, 500), numbers);
+    }
+
+    [Fact]
+    public void AFullFile_MovesAsideAndStartsAgain_SoTheLogStaysUnderTwiceItsCap()
+    {
+        const long cap = 20_000;
+        rig.Host.Advance(0.25);
+        var saver = rig.LogSaver!;
+        saver.MaxFileBytes = cap;
+        var line = new string('x', 900);
+        for (int i = 0; i < 200; i++) rig.Host.Log.Info($"{i:D3} {line}");
+        saver.Flush();
+
+        Assert.True(new FileInfo(saver.FilePath).Length <= cap + 2000, $"the file has {new FileInfo(saver.FilePath).Length} bytes");
+        Assert.True(new FileInfo(saver.RotatedFilePath).Length <= cap + 2000);
+        Assert.Contains("199 xxx", ReadShared(saver.FilePath));
+        Assert.DoesNotContain("000 xxx", ReadShared(saver.FilePath) + ReadShared(saver.RotatedFilePath));
+    }
+
+    [Fact]
+    public void AHugeEngineLine_IsCutInTheFile()
+    {
+        rig.Host.Advance(0.25);
+        rig.Host.Log.Info("engine line " + new string('z', 1_000_000));
+        rig.LogSaver!.Flush();
+
+        var text = ReadShared(rig.LogSaver.FilePath);
+        Assert.True(text.Length < 3 * MatchLog.PayloadCap, $"the file has {text.Length} chars");
+        Assert.Contains("… (cut; 1000012 chars in all)", text);
     }
 }

@@ -115,6 +115,7 @@ public sealed class MatchSceneTests : IDisposable
         Until(() => !string.IsNullOrEmpty(LudoNumbersAcknowledgementHandler.instance?.tableId), "the table");
 
         var saver = host.Runtime.FindFirst<DazeVezivor_Log_Saver>()!;
+        saver.Flush();
         var file = File.ReadAllText(saver.FilePath);
         Assert.Contains("SIGNUP", file);
         Assert.DoesNotContain(player.Token, file);

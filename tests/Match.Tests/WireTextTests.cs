@@ -17,6 +17,11 @@ public sealed class WireTextTests
     [InlineData("[\"CONNECTION_SUCCESS\"]", 1, "")]
     [InlineData("not an array", 0, "")]
     [InlineData("", 0, "")]
+    [InlineData("[\"MOVE_TOKEN\",{\"data\":{\"s\":\"}]{[\\\"\"}},{\"b\":2}]", 1, "{\"data\":{\"s\":\"}]{[\\\"\"}}")]
+    [InlineData("[\"MOVE_TOKEN\",[1,[2,{\"c\":[3]}]]]", 1, "[1,[2,{\"c\":[3]}]]")]
+    [InlineData("[\"MOVE\\\",TOKEN\",{\"a\":1}]", 1, "{\"a\":1}")]
+    [InlineData("[\"MOVE_TOKEN\",{\"data\":{\"en\":1}]", 1, "")]
+    [InlineData("[\"MOVE_TOKEN\",{\"a\":1}} ]", 1, "")]
     public void Argument_IsTheTextAsItCameOrTheContentOfAString(string raw, int index, string expected) =>
         Assert.Equal(expected, WireText.Argument(raw, index));
 

@@ -162,40 +162,9 @@ public static partial class MainMenuScene
         LobbyLook.BuildHomeSections(page, home, 1252 + below + tileHeight);
     }
 
-    private static void BuildContestsPage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Contests", "Join a table, beat the board, take the prize", 30);
-        var filter = Widgets.IconButton(page, "Filter", FontIcons.Bars, 944, 44, 96, Palette.Surface, Palette.Text);
-        wiring.On(filter, c => c.Show(c.filterPage));
-        var contests = new[]
-        {
-            ("CLASSIC", 10.0, 18.0, 2, 0.7f, Palette.Red),
-            ("CLASSIC", 25.0, 90.0, 4, 0.45f, Palette.Red),
-            ("NUMBER", 50.0, 90.0, 2, 0.85f, Palette.Blue),
-            ("DICE", 0.0, 5.0, 2, 0.3f, Palette.Green),
-        };
-        const float cardHeight = 254, cardGap = 26;
-        var list = Place.At(page, "ContestList", Measures.Margin, 170, Measures.ContentWidth, contests.Length * (cardHeight + cardGap) - cardGap);
-        Stack.Column(list, cardGap);
-        for (int i = 0; i < contests.Length; i++)
-        {
-            var (mode, fee, prize, players, filled, colour) = contests[i];
-            var card = Stack.Item(list, "Contest" + i, Measures.ContentWidth, cardHeight);
-            Widgets.Panel(card, Palette.Surface, Measures.Radius + 8, Palette.Stroke);
-            Widgets.Tag(card, "Mode", mode, 32, 28, colour.WithAlpha(0.22f), colour, 44);
-            Widgets.Icon(card, "Players", FontIcons.Users, 640, 28, 44, Palette.TextMuted, 28);
-            Widgets.Text(card, "PlayerCount", players + " Players", 690, 28, 280, 44, TypeScale.Small + 1, Palette.TextMuted);
-            Widgets.Text(card, "PrizeCaption", "Prize Pool", 32, 92, 300, 40, TypeScale.Small, Palette.TextMuted);
-            Widgets.Text(card, "Prize", Theme.Money(prize), 32, 128, 420, 76, 60, Palette.Gold, FontWeight.Bold);
-            Widgets.Panel(card, "Track", 360, 150, 330, 14, new Color(1, 1, 1, 0.08f), 7);
-            Widgets.Panel(card, "Fill", 360, 150, 330 * filled, 14, colour, 7);
-            Widgets.Text(card, "Spots", $"{(int)(filled * 100)}% full", 360, 170, 330, 40, TypeScale.Small - 2, Palette.TextFaint);
-            string entry = fee > 0 ? Theme.Money(fee) : "FREE";
-            Widgets.Text(card, "EntryCaption", "Entry", 740, 86, 228, 30, TypeScale.Small - 2, Palette.TextFaint, FontWeight.Regular, TextAlignment.Center);
-            var join = Widgets.Button(card, "Join", entry, 740, 122, 228, 100, ButtonStyle.Green);
-            wiring.On(join, c => c.Show(c.ludoQuickPage));
-        }
-    }
+    // The contests tab shows what the server returns: the plan contests with their lists, sub-views and buttons.
+    private static void BuildContestsPage(SceneObject page, ShellWiring wiring) =>
+        LobbyLook.BuildPlanContests(page.GetComponent<GameContestController>()!);
 
     private static void BuildStorePage(SceneObject page, ShellWiring wiring)
     {

@@ -81,6 +81,8 @@ public static partial class MainMenuScene
         if (preview.Length > 0) root.AddComponent<MainMenuPreview>().steps = preview;
         var lobbyPreview = AppSettings.Get(LobbyPreview.SettingKey, "");
         if (lobbyPreview.Length > 0) root.AddComponent<LobbyPreview>().steps = lobbyPreview;
+        var contestsPreview = AppSettings.Get(ContestsPreview.SettingKey, "");
+        if (contestsPreview.Length > 0) root.AddComponent<ContestsPreview>().steps = contestsPreview;
         var walletPreview = AppSettings.Get(WalletPreview.SettingKey, "");
         if (walletPreview.Length > 0) root.AddComponent<WalletPreview>().steps = walletPreview;
         return parts;

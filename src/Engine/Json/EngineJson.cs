@@ -48,6 +48,19 @@ public static class EngineJson
         return (T)Read(token, model, null, 0)!;
     }
 
+    /// <summary>
+    /// Reads a new <typeparamref name="T"/> from an already parsed token, as <see cref="FromJson{T}"/>
+    /// reads it from text. The token is only read, never kept or changed.
+    /// </summary>
+    public static T FromToken<T>(JToken token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        var model = TypeModel.For(typeof(T));
+        if (model.Shape == JsonShape.Record && token is not JObject)
+            throw new ArgumentException($"JSON must represent an object to be read as {typeof(T).Name}.", nameof(token));
+        return (T)Read(token, model, null, 0)!;
+    }
+
     /// <summary>Reads the text's members into an existing record; members the text lacks keep their values.</summary>
     public static void FromJsonOverwrite(string json, object target)
     {
@@ -98,6 +111,16 @@ public static class EngineJson
                     else w.WriteNull();
                     return;
                 }
+                // The common leaves straight to the writer: the same overloads the serializer ends in.
+                switch (value)
+                {
+                    case string text: w.WriteValue(text); return;
+                    case int i: w.WriteValue(i); return;
+                    case long l: w.WriteValue(l); return;
+                    case bool b: w.WriteValue(b); return;
+                    case double d: w.WriteValue(d); return;
+                    case float f: w.WriteValue(f); return;
+                }
                 LeafSerializer.Serialize(w, value);
                 return;
         }
@@ -119,7 +142,7 @@ public static class EngineJson
             case JsonShape.List:
             case JsonShape.Array:
             {
-                var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(model.ElementType!))!;
+                var list = model.NewList();
                 if (token is JArray array && depth <= MaxDepth)
                 {
                     foreach (var item in array)
@@ -139,6 +162,10 @@ public static class EngineJson
                 {
                     if (token.Type == JTokenType.Null) return model.Type.IsValueType ? Activator.CreateInstance(model.Type) : null;
                     if (typeof(JToken).IsAssignableFrom(model.Type)) return model.Type.IsInstanceOfType(token) ? token.DeepClone() : NotRead.Value;
+                    // Numbers, booleans, enums and texts are read from the token itself, as the
+                    // serializer's lenient converter would read them, without a reader per value.
+                    if (model.LenientLeaf)
+                        return LenientValueConverter.FromToken(token, model.Type, out var value) ? value : NotRead.Value;
                     return token.ToObject(model.Type, LeafSerializer);
                 }
                 catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
@@ -170,7 +197,7 @@ public static class EngineJson
     /// <summary>A new record with every nested record and list filled in.</summary>
     private static object NewRecord(TypeModel model, int depth)
     {
-        var o = Activator.CreateInstance(model.Type, nonPublic: true)!;
+        var o = model.NewInstance();
         if (depth >= MaxDepth) return o;
         foreach (var m in model.Members)
         {

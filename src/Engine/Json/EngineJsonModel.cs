@@ -48,6 +48,19 @@ internal sealed class TypeModel
 
     public static TypeModel For(Type type) => Cache.GetOrAdd(type, static t => new TypeModel(t));
 
+    private Func<object>? newInstance;
+    private Func<IList>? newList;
+
+    /// <summary>True for a leaf that the lenient converter reads (numbers, booleans, enums, texts).</summary>
+    public bool LenientLeaf => lenientLeaf ??= Shape == JsonShape.Leaf && LenientValueConverter.Instance.CanConvert(Type);
+    private bool? lenientLeaf;
+
+    /// <summary>A new instance of a record type, through its parameterless constructor (public or not).</summary>
+    public object NewInstance() => (newInstance ??= Accessors.Constructor(Type))();
+
+    /// <summary>A new, empty List of the element type of a list or array shape.</summary>
+    public IList NewList() => (newList ??= Accessors.ListFactory(ElementType!))();
+
     public Type Type { get; }
     public JsonShape Shape { get; }
     public Type? ElementType { get; }
@@ -59,7 +72,7 @@ internal sealed class TypeModel
     /// <summary>A new, empty list or array for a list or array shape.</summary>
     public object NewCollection() => Shape == JsonShape.Array
         ? System.Array.CreateInstance(ElementType!, 0)
-        : Activator.CreateInstance(typeof(List<>).MakeGenericType(ElementType!))!;
+        : NewList();
 
     private static JsonShape ShapeOf(Type t, out Type? element)
     {
@@ -106,9 +119,8 @@ internal sealed class TypeModel
                 if (f.IsDefined(typeof(JsonIgnoreAttribute)) || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
                 var attr = f.GetCustomAttribute<JsonPropertyAttribute>();
                 if (attr is null && (!f.IsPublic || f.IsInitOnly)) continue;
-                var field = f;
-                list.Add(new JsonMember(attr?.PropertyName ?? f.Name, f.FieldType, o => field.GetValue(o),
-                    f.IsInitOnly ? null : (o, v) => field.SetValue(o, v)));
+                list.Add(new JsonMember(attr?.PropertyName ?? f.Name, f.FieldType, Accessors.Getter(f),
+                    f.IsInitOnly ? null : Accessors.Setter(f)));
             }
             foreach (var p in t.GetProperties(flags).OrderBy(p => p.MetadataToken))
             {

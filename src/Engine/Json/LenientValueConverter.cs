@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Tavrolix.Engine;
 
@@ -57,6 +58,44 @@ internal sealed class LenientValueConverter : JsonConverter
                 return fallback;
         }
     }
+
+    /// <summary>
+    /// Reads a parsed token into a value of <paramref name="objectType"/> exactly as
+    /// <see cref="ReadJson"/> reads it from a reader. False where reading would fail (an object or
+    /// array for a text): the member then keeps its value.
+    /// </summary>
+    public static bool FromToken(JToken token, Type objectType, out object? value)
+    {
+        var raw = token is JValue v ? v.Value : null;
+        if (objectType == typeof(string))
+        {
+            switch (token.Type)
+            {
+                case JTokenType.String: value = (string?)raw; return true;
+                case JTokenType.Null:
+                case JTokenType.Undefined: value = null; return true;
+                case JTokenType.Integer: value = Convert.ToString(raw, CultureInfo.InvariantCulture); return true;
+                case JTokenType.Float: value = Convert.ToDouble(raw, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture); return true;
+                case JTokenType.Boolean: value = (bool)raw! ? "true" : "false"; return true;
+                default: value = null; return false;
+            }
+        }
+        var underlying = Nullable.GetUnderlyingType(objectType);
+        var target = underlying ?? objectType;
+        value = token.Type switch
+        {
+            JTokenType.Integer => FromInteger(raw, target),
+            JTokenType.Float => FromDouble(Convert.ToDouble(raw, CultureInfo.InvariantCulture), target),
+            JTokenType.Boolean => FromBoolean((bool)raw!, target),
+            JTokenType.String => FromText(((string?)raw ?? "").Trim(), target),
+            _ => null,
+        };
+        if (value is null && underlying is null) value = Defaults.GetOrAdd(target, static t => Activator.CreateInstance(t)!);
+        return true;
+    }
+
+    // Boxed defaults are never changed, so one per type serves every read.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> Defaults = new();
 
     private static string? ReadText(JsonReader reader)
     {

@@ -13,8 +13,31 @@ public readonly record struct LogEntry(LogLevel Level, string Message, string St
 /// </summary>
 public sealed class DebugLog
 {
+    private readonly object handlersGate = new();
+    // Copied on every change, read without a lock: writing a line walks it without allocating.
+    private volatile Action<LogEntry>[] handlers = Array.Empty<Action<LogEntry>>();
+
     /// <summary>Raised for every line on the writing thread.</summary>
-    public event Action<LogEntry>? MessageReceived;
+    public event Action<LogEntry>? MessageReceived
+    {
+        add
+        {
+            if (value is null) return;
+            lock (handlersGate) handlers = [.. handlers, value];
+        }
+        remove
+        {
+            if (value is null) return;
+            lock (handlersGate)
+            {
+                int i = Array.LastIndexOf(handlers, value);
+                if (i < 0) return;
+                var list = handlers.ToList();
+                list.RemoveAt(i);
+                handlers = list.ToArray();
+            }
+        }
+    }
 
     /// <summary>When true, info and warning lines also carry a stack trace (errors always do).</summary>
     public bool StackTracesForAll { get; set; }
@@ -28,11 +51,11 @@ public sealed class DebugLog
 
     private void Write(LogLevel level, string message, object? context, string? trace)
     {
+        var current = handlers;
+        if (current.Length == 0) return;
         trace ??= level == LogLevel.Error || StackTracesForAll ? new StackTrace(2, false).ToString() : "";
         var entry = new LogEntry(level, message ?? "", trace, context, DateTime.UtcNow, Environment.CurrentManagedThreadId);
-        var handlers = MessageReceived;
-        if (handlers is null) return;
-        foreach (Action<LogEntry> h in handlers.GetInvocationList())
+        foreach (var h in current)
         {
             try { h(entry); }
             catch { /* a failing log handler must never break the caller */ }
@@ -44,22 +67,42 @@ public sealed class DebugLog
     {
         if (text.IndexOf('<') < 0) return text;
         var sb = new System.Text.StringBuilder(text.Length);
+        AppendWithoutTags(sb, text);
+        return sb.ToString();
+    }
+
+    /// <summary>Appends the text without its rich-text tags.</summary>
+    public static void AppendWithoutTags(System.Text.StringBuilder sb, string text)
+    {
+        if (text.IndexOf('<') < 0)
+        {
+            sb.Append(text);
+            return;
+        }
         int i = 0;
         while (i < text.Length)
         {
             if (text[i] == '<')
             {
                 int close = text.IndexOf('>', i + 1);
+                if (close < 0)
+                {
+                    // No tag can close any more: the rest is plain text.
+                    sb.Append(text, i, text.Length - i);
+                    return;
+                }
                 if (close > i)
                 {
                     var tag = text.AsSpan(i + 1, close - i - 1);
                     if (IsKnownTag(tag)) { i = close + 1; continue; }
                 }
             }
-            sb.Append(text[i]);
-            i++;
+            // Plain text up to the next tag goes in one piece.
+            int next = text.IndexOf('<', i + 1);
+            if (next < 0) next = text.Length;
+            sb.Append(text, i, next - i);
+            i = next;
         }
-        return sb.ToString();
     }
 
     private static bool IsKnownTag(ReadOnlySpan<char> tag)

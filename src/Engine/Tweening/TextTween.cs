@@ -35,7 +35,11 @@ public sealed class TextTween : Tween
 
     private protected override bool Startup()
     {
-        try { startText = fromText ?? getter() ?? ""; }
+        try
+        {
+            startText = fromText ?? getter() ?? "";
+            shownTexts = null;
+        }
         catch (Exception e)
         {
             Manager.Log.Exception(e, Target);
@@ -55,15 +59,23 @@ public sealed class TextTween : Tween
 
     private protected override void OnRewind() => Show(0);
 
+    private string?[]? shownTexts;
+
+    private string TextAt(int n)
+    {
+        if (IsRelative) return n == 0 ? startText : string.Concat(startText, endText.AsSpan(0, n));
+        if (n == endText.Length) return endText;
+        if (n >= startText.Length) return endText[..n];
+        return string.Concat(endText.AsSpan(0, n), startText.AsSpan(n));
+    }
+
     private void Show(int n)
     {
         if (n == shownCount) return;
         shownCount = n;
-        string text;
-        if (IsRelative) text = n == 0 ? startText : string.Concat(startText, endText.AsSpan(0, n));
-        else if (n == endText.Length) text = endText;
-        else if (n >= startText.Length) text = endText[..n];
-        else text = string.Concat(endText.AsSpan(0, n), startText.AsSpan(n));
+        // A looping text shows the same few texts over and over: each is made once.
+        shownTexts ??= new string?[endText.Length + 1];
+        var text = shownTexts[n] ??= TextAt(n);
         try { setter(text); }
         catch (Exception e) { Fail(e); }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Tavrolix.Engine;
 
@@ -6,19 +5,35 @@ namespace DazeVezivor;
 
 /// <summary>
 /// Writes every log line of the match, from any thread, to the match log file, which is made anew
-/// each time the match scene starts. Appends are serialised; access tokens are masked.
+/// each time the match scene starts. Each entry is built on the thread that logged it and written by
+/// a background writer (flushed every 200 ms, at once after an error, and when the scene or the
+/// process ends). Access tokens are masked. The file is capped: past <see cref="MaxFileBytes"/> it
+/// moves aside to one older file (the name with ".1" before the extension) and starts again.
 /// </summary>
 public class DazeVezivor_Log_Saver : Component
 {
     public const string DefaultFileName = "DazeVezivorMatchLog.txt";
 
+    /// <summary>How large the match log file grows before it is rotated.</summary>
+    public const long DefaultMaxFileBytes = 8L * 1024 * 1024;
+
     public string _fileName = DefaultFileName;
 
+    public long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
     private readonly object gate = new();
+    private FileStream? file;
     private StreamWriter? writer;
+    private BufferedLineWriter? buffer;
     private DebugLog? log;
+    private long written;
+
+    [ThreadStatic] private static StringBuilder? entryBuilder;
 
     public string FilePath => Path.Combine(Runtime.PersistentDataPath, string.IsNullOrWhiteSpace(_fileName) ? DefaultFileName : _fileName);
+
+    /// <summary>Where the older part of a rotated log goes.</summary>
+    public string RotatedFilePath => Path.ChangeExtension(FilePath, null) + ".1" + Path.GetExtension(FilePath);
 
     protected override void OnCreate() => Invoke(nameof(SetUp), 0.2f);
 
@@ -30,36 +45,83 @@ public class DazeVezivor_Log_Saver : Component
         {
             PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
             if (File.Exists(path)) File.Delete(path);
-            lock (gate)
-            {
-                writer = new StreamWriter(PrivateFiles.Create(path, FileMode.Create, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-            }
+            if (File.Exists(RotatedFilePath)) File.Delete(RotatedFilePath);
+            lock (gate) Open(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Warning("The match log file cannot be made: " + e.Message);
             return;
         }
+        buffer = new BufferedLineWriter(WriteToFile, FlushFile, name: "match log writer");
         log = Runtime.Log;
         log.MessageReceived += Write;
     }
 
-    /// <summary>One entry per message; runs on the thread that wrote the line.</summary>
+    /// <summary>Writes out every entry logged so far.</summary>
+    public void Flush() => buffer?.Flush();
+
+    /// <summary>One entry per message, built on the thread that wrote the line.</summary>
     private void Write(LogEntry entry)
     {
-        var t = entry.TimeUtc.ToLocalTime();
-        var time = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}.{3:D3}", t.Hour, t.Minute, t.Second, t.Millisecond);
         var kind = entry.Level switch
         {
             LogLevel.Warning => "Warning",
             LogLevel.Error => "Error",
             _ => "Log",
         };
-        var text = string.Format(CultureInfo.InvariantCulture, "## {0} {1}\n{2}\n\n", time, kind, MatchSecrets.Scrub(entry.Message));
+        // The match's own lines were scrubbed when they were made.
+        var message = ReferenceEquals(entry.Context, MatchLog.Scrubbed) ? entry.Message : MatchLog.Cut(MatchSecrets.Scrub(entry.Message), MatchLog.PayloadCap * 2);
+        var sb = entryBuilder ??= new StringBuilder(256);
+        sb.Clear().Append("## ");
+        LogConsoleWriter.AppendTimeOfDay(sb, entry.TimeUtc.ToLocalTime());
+        sb.Append(' ').Append(kind).Append('\n').Append(message).Append("\n\n");
+        var text = sb.ToString();
+        if (sb.Capacity > 64 * 1024) entryBuilder = null;
+        buffer?.Enqueue(text, urgent: entry.Level == LogLevel.Error);
+    }
+
+    // ---- the background writer's side -------------------------------------------------------
+
+    private void Open(string path)
+    {
+        // Only the player may read the file (0600), new or rotated.
+        file = PrivateFiles.Create(path, FileMode.Create, FileShare.ReadWrite | FileShare.Delete);
+        writer = new StreamWriter(file, new UTF8Encoding(false), 64 * 1024);
+        written = 0;
+    }
+
+    private void WriteToFile(string text)
+    {
         lock (gate)
         {
-            try { writer?.Write(text); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException) { /* the file went away; the log goes on */ }
+            if (writer is null) return;
+            if (written > 0 && written + text.Length > MaxFileBytes) Rotate();
+            writer!.Write(text);
+            // Characters, not bytes: close enough for a cap.
+            written += text.Length;
+        }
+    }
+
+    private void FlushFile()
+    {
+        lock (gate) writer?.Flush();
+    }
+
+    private void Rotate()
+    {
+        var path = FilePath;
+        try
+        {
+            writer!.Dispose();
+            File.Move(path, RotatedFilePath, overwrite: true);
+            Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file could not move: it starts again in place, so it still stays under its cap.
+            try { Open(path); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { writer = null; file = null; }
         }
     }
 
@@ -68,10 +130,13 @@ public class DazeVezivor_Log_Saver : Component
         // A later match scene makes its own saver; this one stops writing.
         if (log is not null) log.MessageReceived -= Write;
         log = null;
+        buffer?.Dispose();
+        buffer = null;
         lock (gate)
         {
             writer?.Dispose();
             writer = null;
+            file = null;
         }
     }
 }

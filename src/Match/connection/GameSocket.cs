@@ -24,7 +24,16 @@ public interface IGameSocketListener
     void OnTransportError(IGameSocket socket, string message);
     /// <summary>An event's first argument as the JSON text that came on the wire ("" when it had none).</summary>
     void OnServerEvent(IGameSocket socket, string eventName, string text);
+
+    /// <summary>
+    /// The same, with the work that needs no main thread done already: the text parsed (null when it
+    /// did not parse; the listener then meets the error itself) and the dispatcher's log line made.
+    /// </summary>
+    void OnServerEvent(IGameSocket socket, string eventName, string text, ReadAhead readAhead) => OnServerEvent(socket, eventName, text);
 }
+
+/// <summary>What a connection worked out about an event before it reached the main thread.</summary>
+public sealed record ReadAhead(Newtonsoft.Json.Linq.JObject? Frame, string? ResponseLine);
 
 /// <summary>One connection attempt to the game server and, once it is up, the connection itself.</summary>
 public interface IGameSocket : IDisposable
@@ -52,4 +61,26 @@ public interface IGameSocket : IDisposable
 public interface IGameSocketFactory
 {
     IGameSocket Create(GameSocketOptions options, IGameSocketListener listener);
+}
+
+/// <summary>
+/// When the acknowledgement being handled arrived. A connection stamps each acknowledgement on the
+/// thread that received it, so a measured round trip is the network's, not the network's plus the
+/// wait for the next frame that handles it.
+/// </summary>
+public static class AckArrival
+{
+    [ThreadStatic] private static long arrivedAt;
+
+    /// <summary>Milliseconds since the acknowledgement being handled arrived; 0 outside one.</summary>
+    public static long MillisecondsAgo => arrivedAt == 0 ? 0 : (long)System.Diagnostics.Stopwatch.GetElapsedTime(arrivedAt).TotalMilliseconds;
+
+    /// <summary>Runs an acknowledgement's handler with its arrival time (a <see cref="System.Diagnostics.Stopwatch"/> timestamp) known.</summary>
+    public static void Handle(long stopwatchTimestamp, Action handler)
+    {
+        long outer = arrivedAt;
+        arrivedAt = stopwatchTimestamp;
+        try { handler(); }
+        finally { arrivedAt = outer; }
+    }
 }

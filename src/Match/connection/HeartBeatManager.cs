@@ -122,7 +122,8 @@ public class HeartBeatManager : Component
     public void OnReceiveHB(JObject data)
     {
         int nid = ReadNid(data);
-        pongTime = Now();
+        // An acknowledgement carries the time it arrived; the frame it waited for is not latency.
+        pongTime = Now() - AckArrival.MillisecondsAgo;
         long measured = pongTime - pingTime;
         if (networkLatency is not null) networkLatency.Text = measured.ToString(CultureInfo.InvariantCulture);
         latency = measured;

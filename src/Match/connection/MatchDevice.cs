@@ -22,7 +22,22 @@ public static class MatchDevice
         IsNetworkReachable = DefaultReachability;
     }
 
+    // The device is asked at most once a second: asking walks every network interface.
+    private static long answeredAt;
+    private static bool answered;
+    private static bool lastAnswer;
+
     private static bool DefaultReachability()
+    {
+        long now = Environment.TickCount64;
+        if (answered && now - answeredAt < 1000) return lastAnswer;
+        answered = true;
+        lastAnswer = AskDevice();
+        answeredAt = now;
+        return lastAnswer;
+    }
+
+    private static bool AskDevice()
     {
         try
         {

@@ -28,8 +28,14 @@ public static partial class MatchSecrets
     public static string Scrub(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
-        var result = TokenMember().Replace(text, m => m.Groups[1].Value + "\"" + Mask + "\"");
-        foreach (var s in secrets) result = result.Replace(s, Mask, StringComparison.Ordinal);
+        // Every masked member name ends in oken": a line without it needs no pattern match.
+        var result = text.Contains("oken\"", StringComparison.Ordinal)
+            ? TokenMember().Replace(text, m => m.Groups[1].Value + "\"" + Mask + "\"")
+            : text;
+        foreach (var s in secrets)
+        {
+            if (result.Contains(s, StringComparison.Ordinal)) result = result.Replace(s, Mask, StringComparison.Ordinal);
+        }
         // The hand-over record carries the player's mobile number.
         return Tavrolix.Engine.PhoneMask.Apply(result);
     }

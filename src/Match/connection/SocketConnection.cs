@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using QVRSDK;
 using Tavrolix.Engine;
 
@@ -217,17 +218,25 @@ public class SocketConnection : Component, IGameSocketListener
         HandleServerEvent(eventName, text);
     }
 
-    /// <summary>One event's first argument, on the main thread.</summary>
-    internal void HandleServerEvent(string eventName, string text)
+    void IGameSocketListener.OnServerEvent(IGameSocket socket, string eventName, string text, ReadAhead readAhead)
+    {
+        if (!ReferenceEquals(socket, socketManager)) return;
+        HandleServerEvent(eventName, text, readAhead);
+    }
+
+    /// <summary>One event's first argument, on the main thread; <paramref name="readAhead"/> is what the connection worked out already.</summary>
+    internal void HandleServerEvent(string eventName, string text, ReadAhead? readAhead = null)
     {
         if (string.IsNullOrEmpty(text)) return;
         socketState = SocketState.Running;
         try
         {
-            var frame = MatchJson.ParseObject(text);
+            // Parsed once: the dispatcher and every record read this tree.
+            var frame = readAhead?.Frame ?? MatchJson.ParseObject(text);
             var data = frame["data"] ?? throw new FormatException("The frame has no \"data\".");
             if (socketNumberEvnetReceiver is null) throw new InvalidOperationException("No event receiver in the scene.");
-            socketNumberEvnetReceiver.ReciveData(MatchJson.Write(data));
+            if (data is not JObject message) throw new Newtonsoft.Json.JsonReaderException("The JSON text is not an object.");
+            socketNumberEvnetReceiver.ReciveData(message, null, text.Length, readAhead?.Frame is null ? null : readAhead.ResponseLine);
         }
         catch (Exception e)
         {
@@ -299,7 +308,7 @@ public class SocketConnection : Component, IGameSocketListener
     /// <summary>Sends one event; false when it was dropped because the connection is down.</summary>
     public bool SendDataToSocket(string jsonDataToString, Action<string>? onComplete, string eventName)
     {
-        MatchLog.Info($"<color=#3498db>Send Event : {eventName}</color> || Data : {jsonDataToString}");
+        MatchLog.Info($"<color=#3498db>Send Event : {eventName}</color> || Data : {MatchLog.Cut(jsonDataToString)}");
         return Emit(eventName, jsonDataToString, onComplete);
     }
 

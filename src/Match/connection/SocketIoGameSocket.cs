@@ -36,6 +36,14 @@ internal sealed class SocketIoGameSocket : IGameSocket
 
     private readonly record struct Outgoing(string Name, string Text, Action<string>? OnAck);
 
+    // Events in arrival order, read ahead by one worker so the main thread only reacts to them.
+    // Everything the library reports (events, acknowledgements, drops) goes through it, so the main
+    // thread sees it all in the order it happened.
+    private readonly Channel<Incoming> incoming = Channel.CreateUnbounded<Incoming>(new UnboundedChannelOptions { SingleReader = true });
+
+    /// <summary>An event to read ahead, or a report ready to go to the main thread as it is.</summary>
+    private readonly record struct Incoming(string? Name, string? RawPacket, Action? Ready);
+
     public SocketIoGameSocket(GameSocketOptions options, IGameSocketListener listener, MainThreadScheduler scheduler)
     {
         this.listener = listener;
@@ -63,13 +71,13 @@ internal sealed class SocketIoGameSocket : IGameSocket
             var eventName = name;
             client.On(eventName, ctx =>
             {
-                // Copy the text and leave: the library waits for this before it reads the next frame.
-                var text = WireText.Argument(ctx.RawText, 1);
-                Post(() => listener.OnServerEvent(this, eventName, text));
+                // Hand the packet on and leave: the library waits for this before it reads the next frame.
+                incoming.Writer.TryWrite(new Incoming(eventName, ctx.RawText, null));
                 return Task.CompletedTask;
             });
         }
         _ = Task.Run(SendLoop);
+        _ = Task.Run(ReadLoop);
     }
 
     public bool IsOpen => !closed && !finished && client.Connected;
@@ -123,6 +131,7 @@ internal sealed class SocketIoGameSocket : IGameSocket
         if (closed) return;
         closed = true;
         outbox.Writer.TryComplete();
+        incoming.Writer.TryComplete();
         lifetime.Cancel();
         _ = Task.Run(async () =>
         {
@@ -141,6 +150,34 @@ internal sealed class SocketIoGameSocket : IGameSocket
         finished = true;
         if (Interlocked.Exchange(ref dropReported, 1) == 1) return;
         Post(() => listener.OnTransportDisconnected(this, reason));
+    }
+
+    /// <summary>
+    /// Takes each event's argument out of its packet, parses it and makes its log line, one event at
+    /// a time in arrival order, then queues it for the main thread.
+    /// </summary>
+    private async Task ReadLoop()
+    {
+        try
+        {
+            await foreach (var e in incoming.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                if (closed) return;
+                if (e.Ready is { } ready)
+                {
+                    ToMainThread(ready);
+                    continue;
+                }
+                var text = WireText.Argument(e.RawPacket, 1);
+                var ahead = MatchFrames.ReadAhead(text);
+                var name = e.Name!;
+                ToMainThread(() => listener.OnServerEvent(this, name, text, ahead));
+            }
+        }
+        catch (Exception e)
+        {
+            ToMainThread(() => MatchLog.Error("The event reader stopped: " + e.Message));
+        }
     }
 
     private async Task SendLoop()
@@ -163,8 +200,10 @@ internal sealed class SocketIoGameSocket : IGameSocket
                         var onAck = o.OnAck;
                         await client.EmitAsync(o.Name, args, message =>
                         {
+                            // Stamped here, where it arrived, not when the next frame handles it.
+                            long arrived = System.Diagnostics.Stopwatch.GetTimestamp();
                             var text = WireText.Argument(message.RawText, 0);
-                            Post(() => onAck(text));
+                            Post(() => AckArrival.Handle(arrived, () => onAck(text)));
                             return Task.CompletedTask;
                         }).ConfigureAwait(false);
                     }
@@ -182,7 +221,10 @@ internal sealed class SocketIoGameSocket : IGameSocket
         }
     }
 
-    private void Post(Action action) => scheduler.Post(() =>
+    /// <summary>Queues a report behind the events before it.</summary>
+    private void Post(Action action) => incoming.Writer.TryWrite(new Incoming(null, null, action));
+
+    private void ToMainThread(Action action) => scheduler.Post(() =>
     {
         if (!closed) action();
     });

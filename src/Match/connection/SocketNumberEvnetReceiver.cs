@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Tavrolix.Engine;
 
 namespace DazeVezivor;
@@ -47,17 +48,27 @@ public partial class SocketNumberEvnetReceiver : Component
     /// Dispatches one event's message text ({"en": name, ...}). A failure is raised to the caller,
     /// which logs it and goes on with the next event.
     /// </summary>
-    public void ReciveData(string responseJsonString)
+    public void ReciveData(string responseJsonString) =>
+        ReciveData(MatchJson.ParseObject(responseJsonString), responseJsonString, responseJsonString.Length);
+
+    /// <summary>
+    /// Dispatches one event's message, parsed once by the caller; every record is read from this tree.
+    /// <paramref name="text"/> is the message's text when the caller has it (it is written from the
+    /// tree only for the handlers that take text); <paramref name="size"/> is the event's size on the
+    /// wire, for the log line.
+    /// </summary>
+    public void ReciveData(JObject message, string? text, int size, string? scrubbedResponseLine = null)
     {
-        var message = MatchJson.ParseObject(responseJsonString);
         var en = (message["en"] ?? throw new FormatException("The message has no \"en\".")).ToString();
-        MatchLog.Info($"<color=#00FF6D>{en}</color> || On Response : {responseJsonString}");
+        if (scrubbedResponseLine is not null) MatchLog.InfoScrubbed(scrubbedResponseLine);
+        else MatchLog.Info(MatchLog.ResponseLine(en, message, text, size));
         if (EventSeatCheck.Refusal(en, message) is { } refusal)
         {
             MatchLog.Warning($"Refused {en}: {refusal}");
             return;
         }
         var gs = ludoNumberGsNew;
+        string Text() => text ??= MatchJson.Write(message);
 
         switch (en)
         {
@@ -65,33 +76,33 @@ public partial class SocketNumberEvnetReceiver : Component
                 socketConnection?.OnSocketConnected();
                 break;
             case "MAIN_GAME_TIMER_START":
-                gameMainTimer = EngineJson.FromJson<GameMainTimer>(responseJsonString);
+                gameMainTimer = EngineJson.FromToken<GameMainTimer>(message);
                 gs?.MainTimer(gameMainTimer.data.waitingTimer);
                 break;
             case "GAME_TIMER_START":
-                gameTimeStartData = EngineJson.FromJson<GameTimeStartData>(responseJsonString);
-                gs?.GameTimerStart(responseJsonString);
+                gameTimeStartData = EngineJson.FromToken<GameTimeStartData>(message);
+                gs?.GameTimerStart(Text());
                 break;
             case "USER_TURN_START":
-                UserTurnStarted(EngineJson.FromJson<UserTimeStart>(responseJsonString));
+                UserTurnStarted(EngineJson.FromToken<UserTimeStart>(message));
                 break;
             case "DICE_ANIMATION_STARTED":
-                DiceAnimationStarted(EngineJson.FromJson<DiceAnimationResponce>(responseJsonString));
+                DiceAnimationStarted(EngineJson.FromToken<DiceAnimationResponce>(message));
                 break;
             case "MOVE_TOKEN":
-                moveToken = EngineJson.FromJson<TokenMove>(responseJsonString);
+                moveToken = EngineJson.FromToken<TokenMove>(message);
                 gs?.TokenMove();
                 gs?.StopTurnTimer();
                 break;
             case "LEAVE_TABLE":
-                leaveTableEvent = EngineJson.FromJson<LeaveTableEvent>(responseJsonString);
+                leaveTableEvent = EngineJson.FromToken<LeaveTableEvent>(message);
                 gs?.LeaveTable(leaveTableEvent);
                 break;
             case "USER_EXTRA_TIME_START":
                 gs?.ExtraTimer(MatchJson.Write(message));
                 break;
             case "ALERT_POPUP":
-                alertMessage = EngineJson.FromJson<AlertMessage>(responseJsonString);
+                alertMessage = EngineJson.FromToken<AlertMessage>(message);
                 NoteServerWords(alertMessage.data.message);
                 gs?.Alert();
                 break;
@@ -102,36 +113,36 @@ public partial class SocketNumberEvnetReceiver : Component
                 socketConnection?.heartBeatManager?.OnReceiveHBClient(message);
                 break;
             case "TURN_MISSED":
-                turnMiss = EngineJson.FromJson<TurnMiss>(responseJsonString);
+                turnMiss = EngineJson.FromToken<TurnMiss>(message);
                 gs?.TurnMiss(turnMiss);
                 break;
             case "JOIN_TABLE":
-                joinTableResponce = EngineJson.FromJson<JoinTableResponce>(responseJsonString);
+                joinTableResponce = EngineJson.FromToken<JoinTableResponce>(message);
                 maxPlayer = joinTableResponce.data.maxPlayerCount;
-                AckHandler?.JoinTableAcknowledged(responseJsonString);
+                AckHandler?.JoinTableAcknowledged(Text());
                 break;
             case "TIE_BREAKER":
-                TieBreaker(responseJsonString);
+                TieBreaker(Text());
                 break;
             case "BATTLE_FINISH":
-                battleFinish = EngineJson.FromJson<BattleFinish>(responseJsonString);
+                battleFinish = EngineJson.FromToken<BattleFinish>(message);
                 gs?.Battle();
                 ApplicationPanelManager.instance?.HidePopup(PanelType.LOADING_PANEL);
                 break;
             case "SCORE_CHECK":
-                scoreViewRes = EngineJson.FromJson<ScoreViewRes>(responseJsonString);
+                scoreViewRes = EngineJson.FromToken<ScoreViewRes>(message);
                 gs?.ScoreCheck();
                 break;
             case "SHOW_POPUP":
-                popUp = EngineJson.FromJson<PopUp>(responseJsonString);
+                popUp = EngineJson.FromToken<PopUp>(message);
                 NoteServerWords(popUp.data.message);
                 gs?.ShowPopUp(popUp);
                 playServices?.StopEmojiSoundSource();
                 break;
             case "EMOJI":
-                emojiResponse = EngineJson.FromJson<LudoNumberEmojiDataClass.EmojiResponse>(responseJsonString);
+                emojiResponse = EngineJson.FromToken<LudoNumberEmojiDataClass.EmojiResponse>(message);
                 gs?.EmojiSet(emojiResponse);
-                MatchLog.Info("Emoji Added => " + responseJsonString);
+                MatchLog.Info("Emoji Added => " + Text());
                 break;
             default:
                 // "EXTRA_TIMER_STOPPED", "FLASH_TURN", "SCORE_BREAKDOWN", "FRAUD_DATA" and unknown names: the log line only.

@@ -12,6 +12,9 @@ public static class WireText
     public static string Argument(string? rawArray, int index)
     {
         if (string.IsNullOrEmpty(rawArray)) return "";
+        // The usual packet, an array of an event name and objects, is sliced in one pass without a
+        // parse; anything else (an argument sent as a JSON string, odd spacing) takes the full reader.
+        if (TrySlice(rawArray, index, out var slice)) return slice;
         try
         {
             using var doc = JsonDocument.Parse(rawArray);
@@ -30,5 +33,62 @@ public static class WireText
         {
             return "";
         }
+    }
+
+    /// <summary>
+    /// Finds element <paramref name="index"/> of a compact array whose elements before it are strings
+    /// and which is itself an object or array followed by "," or "]". False for any other shape.
+    /// </summary>
+    private static bool TrySlice(string text, int index, out string slice)
+    {
+        slice = "";
+        if (text.Length < 2 || text[0] != '[' || text[^1] != ']') return false;
+        int i = 1;
+        for (int e = 0; e < index; e++)
+        {
+            if (i >= text.Length || text[i] != '"') return false;
+            i = SkipString(text, i);
+            if (i < 0 || i >= text.Length || text[i] != ',') return false;
+            i++;
+        }
+        if (i >= text.Length || (text[i] != '{' && text[i] != '[')) return false;
+        int end = SkipContainer(text, i);
+        if (end < 0 || end >= text.Length || (text[end] != ',' && text[end] != ']')) return false;
+        slice = text.Substring(i, end - i);
+        return true;
+    }
+
+    /// <summary>The index just after the string that starts at <paramref name="i"/>, or -1.</summary>
+    private static int SkipString(string text, int i)
+    {
+        for (i++; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\\') i++;
+            else if (c == '"') return i + 1;
+        }
+        return -1;
+    }
+
+    /// <summary>The index just after the object or array that starts at <paramref name="i"/>, or -1.</summary>
+    private static int SkipContainer(string text, int i)
+    {
+        int depth = 0;
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '"')
+            {
+                i = SkipString(text, i);
+                if (i < 0) return -1;
+                i--;
+            }
+            else if (c == '{' || c == '[') depth++;
+            else if (c == '}' || c == ']')
+            {
+                if (--depth == 0) return i + 1;
+            }
+        }
+        return -1;
     }
 }

@@ -48,6 +48,7 @@ public class MainMenuSceneTests : IDisposable
     // The lobby's pages and stores ask the backend as they open; this host has none.
     private static bool NoServer(string message) =>
         message is "Failed to fetch internal ads" or "Error fetching game details" or "Unable to get config data" or "Unable to fetch Withdrawal Processing Fees"
+            or "Failed to fetch Contest Report data."
         || message.StartsWith("No API game mode found", StringComparison.Ordinal) || message.Contains("[GET EXCEPTION]", StringComparison.Ordinal);
 
     [Fact]

@@ -110,6 +110,30 @@ public sealed class EngineJsonTests
         Assert.NotNull(r.scores);
     }
 
+    public static TheoryData<string, string> Numbers => new()
+    {
+        { "{\"round\":5.5,\"latitude\":1e3}", With("round=6", "lat=1000") },
+        { "{\"round\":1e30,\"latitude\":true}", With("lat=1") },
+        { "{\"round\":99999999999,\"isPlay\":\"0\"}", Defaults },
+        { "{\"status\":\"Done\",\"round\":true}", With("status=Done", "round=1") },
+        { "{\"status\":\"nope\",\"id\":1.5,\"note\":false}", With("id=1.5", "note=false") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Awkward))]
+    [MemberData(nameof(Numbers))]
+    public void FromToken_ReadsAParsedTreeExactlyAsFromJsonReadsItsText(string json, string expected)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+        var tree = Newtonsoft.Json.Linq.JToken.ReadFrom(reader);
+        var fromText = EngineJson.FromJson<MatchRecord>(json);
+        var fromTree = EngineJson.FromToken<MatchRecord>(tree);
+        Assert.Equal(expected, fromText.Describe());
+        Assert.Equal(fromText.Describe(), fromTree.Describe());
+        Assert.Equal(EngineJson.ToJson(fromText), EngineJson.ToJson(fromTree));
+        Assert.Throws<ArgumentException>(() => EngineJson.FromToken<MatchRecord>(new Newtonsoft.Json.Linq.JArray()));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("  ")]

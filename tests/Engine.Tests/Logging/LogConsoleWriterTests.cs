@@ -67,3 +67,79 @@ public sealed class LogConsoleWriterTests
         Assert.Equal("Authorization=***(6 chars) again ***(6 chars)", text);
     }
 }
+
+/// <summary>The buffered console writer: whole lines in order from any thread, written out without the caller waiting.</summary>
+public sealed class BufferedLogConsoleWriterTests
+{
+    private sealed class SharedWriter : StringWriter
+    {
+        private readonly object gate = new();
+        public override void Write(string? value) { lock (gate) base.Write(value); }
+        public string Text() { lock (gate) return ToString(); }
+    }
+
+    private static bool Eventually(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(10);
+        }
+        return condition();
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Error)]
+    [InlineData(LogLevel.Info)]
+    public void Lines_AreWrittenOutWithoutAFlushFromTheCaller(LogLevel level)
+    {
+        var log = new DebugLog();
+        var output = new SharedWriter();
+        using var writer = new LogConsoleWriter(log, output, buffered: true) { IncludeErrorStackTraces = false };
+        if (level == LogLevel.Error) log.Error("disk full");
+        else log.Info("disk full");
+
+        Assert.True(Eventually(() => output.Text().Contains($"[{level}] disk full" + Environment.NewLine)));
+    }
+
+    [Fact]
+    public void ManyThreads_GiveWholeLines_AndDisposeWritesTheRest()
+    {
+        var log = new DebugLog();
+        var output = new SharedWriter();
+        var writer = new LogConsoleWriter(log, output, buffered: true);
+        Parallel.For(0, 8, t =>
+        {
+            for (int i = 0; i < 250; i++) log.Info($"t{t}-{i:D3}-" + new string('x', 100));
+        });
+        writer.Dispose();
+        log.Info("after");
+
+        var lines = output.Text().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2000, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[Info\] t\d-\d{3}-x{100}$", l));
+        // Each thread's lines keep their order.
+        for (int t = 0; t < 8; t++)
+        {
+            var mine = lines.Where(l => l.Contains($"] t{t}-")).Select(l => l.Substring(l.IndexOf('-') + 1, 3)).ToList();
+            Assert.Equal(mine.OrderBy(x => x, StringComparer.Ordinal), mine);
+        }
+    }
+
+    [Fact]
+    public void AHandlerAddedTwice_RunsTwice_AndRemovingItOnceLeavesOne()
+    {
+        var log = new DebugLog();
+        int calls = 0;
+        Action<LogEntry> h = _ => calls++;
+        log.MessageReceived += h;
+        log.MessageReceived += h;
+        log.Info("a");
+        log.MessageReceived -= h;
+        log.Info("b");
+        log.MessageReceived -= h;
+        log.Info("c");
+        Assert.Equal(3, calls);
+    }
+}

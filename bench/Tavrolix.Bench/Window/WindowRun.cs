@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using DazeVezivor;
+using Tavrolix.Engine;
+using Tavrolix.Engine.Desktop;
+
+namespace Tavrolix.Bench.Window;
+
+/// <summary>
+/// The real window under a virtual screen, by hand: the match scene playing against the game-server
+/// stand-in's bot, or the main menu standing idle. Prints the frame interval (median, p99), the
+/// frame's own work before the wait for the next frame (median, p99), and the CPU time of the whole
+/// process (all threads, the GL renderer's included) per frame and in cores, first 60 frames left out.
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tavrolix.Bench -- window match|menu|login [frames]</c>
+/// </summary>
+internal static class WindowRun
+{
+    private const int Warm = 60;
+
+    public static int Run(string[] args)
+    {
+        var what = args.Length > 1 ? args[1] : "match";
+        int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+        var dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-window-bench-" + Guid.NewGuid().ToString("N"));
+        Process? server = null;
+        try
+        {
+            // APP_FrameCache=false and APP_Multisampling=true compare the window without the cache or with multisampling.
+            var settings = DeploymentSettings.Load(null);
+            if (what == "match")
+            {
+                (server, int port) = StartGameServer();
+                settings = new DeploymentSettings(settings.Values.Append(new KeyValuePair<string, string>(MatchSettings.GameServerUrlKey, $"ws://127.0.0.1:{port}")));
+            }
+            using var host = new DesktopHost(new DesktopHostOptions { Width = 540, Height = 960, DataFolder = dataDir, Settings = settings, Frames = frames });
+            string scene;
+            if (what == "match")
+            {
+                host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, HandOver());
+                MatchScenes.Register(host.Runtime);
+                scene = MatchScenes.SceneName;
+            }
+            else
+            {
+                Tavrolix.App.AppScenes.Register(host.Runtime);
+                MatchScenes.Register(host.Runtime);
+                scene = what == "login" ? "1" : "MainMenu";
+            }
+            var probe = new FrameProbe(frames, host.Runtime.Scheduler);
+            host.Runtime.FrameDrawn += probe.OnFrameDrawn;
+            host.Run(scene);
+            probe.Print(what);
+            Console.WriteLine($"  frames shown unchanged {host.FrameCache.UnchangedFrames}, drawn in part {host.FrameCache.PartlyDrawnFrames}, drawn whole {host.FrameCache.WholeFrames}");
+            foreach (var o in host.Runtime.Scenes.ActiveScene.RootObjects.Concat(host.Runtime.Scenes.Persistent.RootObjects).ToList())
+                host.Runtime.DestroyImmediate(o);
+            return 0;
+        }
+        finally
+        {
+            if (server is not null) { try { server.Kill(); server.WaitForExit(2000); } catch (InvalidOperationException) { } server.Dispose(); }
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    private sealed class FrameProbe(int frames, MainThreadScheduler scheduler)
+    {
+        private readonly Stopwatch watch = Stopwatch.StartNew();
+        private readonly List<double> intervals = new(frames);
+        private readonly List<double> work = new(frames);
+        private double lastDrawnAt = -1;
+        private double startedAt;
+        private TimeSpan cpuAtWarm;
+        private double wallAtWarm;
+        private int count;
+
+        // Queued actions run early in the next frame: that is when its work starts.
+        private void OnFrameStarting() => startedAt = watch.Elapsed.TotalMilliseconds;
+
+        public void OnFrameDrawn()
+        {
+            double now = watch.Elapsed.TotalMilliseconds;
+            count++;
+            if (count == Warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; wallAtWarm = now; }
+            if (count > Warm)
+            {
+                if (lastDrawnAt >= 0) intervals.Add(now - lastDrawnAt);
+                work.Add(now - startedAt);
+            }
+            lastDrawnAt = now;
+            scheduler.Post(OnFrameStarting);
+        }
+
+        public void Print(string what)
+        {
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds;
+            double wall = watch.Elapsed.TotalMilliseconds - wallAtWarm;
+            int n = Math.Max(1, count - Warm);
+            Console.WriteLine($"{what}: {n} frames measured, {1000.0 * n / wall:0.0} fps");
+            Console.WriteLine($"  frame interval median {Pct(intervals, 50):0.00} ms, p99 {Pct(intervals, 99):0.00} ms");
+            Console.WriteLine($"  engine frame (update + draw calls) median {Pct(work, 50):0.00} ms, p99 {Pct(work, 99):0.00} ms");
+            Console.WriteLine($"  CPU all threads {cpu / n:0.00} ms per frame, {cpu / wall:0.00} cores");
+        }
+
+        private static double Pct(List<double> values, int p)
+        {
+            if (values.Count == 0) return 0;
+            var sorted = values.OrderBy(v => v).ToList();
+            return sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p / 100.0 * sorted.Count) - 1)];
+        }
+    }
+
+    private static (Process, int) StartGameServer()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Tavrolix.slnx"))) root = root.Parent;
+        var script = Path.Combine(root!.FullName, "standins", "gameserver", "server.js");
+        var start = new ProcessStartInfo("node") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { script, "--port", "0", "--pace", "fast", "--bots", "always", "--accept-any-token", "--quiet",
+                     "--timer", "botFillMs=300", "--timer", "fullToCountdownMs=1000", "--timer", "gameTimerSec=1", "--timer", "turnTimerSec=3", "--timer", "extraTimerSec=1" })
+            start.ArgumentList.Add(a);
+        var p = Process.Start(start)!;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("GAMESERVER_LISTENING ", StringComparison.Ordinal))
+            {
+                // Keep reading so the server never blocks on a full pipe.
+                _ = Task.Run(() => { while (p.StandardOutput.ReadLine() is not null) { } });
+                return (p, int.Parse(line["GAMESERVER_LISTENING ".Length..].Trim(), CultureInfo.InvariantCulture));
+            }
+        }
+        throw new InvalidOperationException("the game-server stand-in did not start");
+    }
+
+    private static string HandOver() =>
+        "{\"data\":{\"accessToken\":\"bench-token-0000\",\"lobbyData\":{\"_id\":\"651111111111111111111111\",\"gameModeId\":\"652222222222222222222222\"," +
+        "\"gameModeName\":\"CLASSIC\",\"entryFee\":10,\"noOfPlayer\":4,\"minPlayer\":2,\"winningAmount\":36,\"isUseBot\":true,\"IsFTUE\":false}," +
+        "\"gameData\":{\"TokenColor\":\"Red\",\"gameID\":\"653333333333333333333333\"},\"playerData\":{\"name\":\"Bench\",\"userId\":\"64f1a2b3c4d5e6f701a2b301\"}," +
+        "\"selfUserDetails\":{\"displayName\":\"Bench\",\"userID\":\"64f1a2b3c4d5e6f701a2b301\"}}}";
+}

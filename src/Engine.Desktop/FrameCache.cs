@@ -1,0 +1,340 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Tavrolix.Engine.Color;
+
+namespace Tavrolix.Engine.Desktop;
+
+/// <summary>
+/// Sits between the engine and the Raylib renderer and draws only what changed. A frame's drawing
+/// is recorded as a list of commands and kept, with its picture, in a texture. At the end of the
+/// next frame:
+/// - the same list: nothing is drawn, the kept picture is shown again;
+/// - the same number of commands with a few changed: only the screen areas those commands covered
+///   before and cover now are drawn again (every command replayed, clipped to those areas, so
+///   overlaps and transparency come out exactly as in a whole frame);
+/// - anything else: the whole frame is drawn.
+/// On a renderer without a GPU, filling pixels is most of a frame's cost; what the player sees is the same.
+/// </summary>
+public sealed class FrameCache : IRenderer, IDisposable
+{
+    /// <summary>The setting that turns the cache off ("false"); on by default.</summary>
+    public const string SettingKey = "FrameCache";
+
+    /// <summary>At most this many separate areas are drawn again; more are merged into one.</summary>
+    public const int MaximumAreas = 4;
+
+    /// <summary>Areas covering more than this share of the screen are drawn as a whole frame.</summary>
+    public const float WholeFrameShare = 0.6f;
+
+    private readonly RaylibRenderer inner;
+    private List<Command> current = new(1024);
+    private List<Command> previous = new(1024);
+    private readonly List<RectF> areas = new(MaximumAreas + 1);
+    private RenderTexture2D frame;
+    private bool haveTarget;
+    private bool frameValid;
+    private int width, height;
+    private Color clear, previousClear;
+
+    public FrameCache(RaylibRenderer inner) => this.inner = inner ?? throw new ArgumentNullException(nameof(inner));
+
+    /// <summary>Frames shown again without drawing anything, since start.</summary>
+    public long UnchangedFrames { get; private set; }
+
+    /// <summary>Frames of which only the changed areas were drawn, since start.</summary>
+    public long PartlyDrawnFrames { get; private set; }
+
+    /// <summary>Frames drawn whole, since start.</summary>
+    public long WholeFrames { get; private set; }
+
+    // ---- recording ----------------------------------------------------------------------------------
+
+    public void BeginFrame(int widthPx, int heightPx, Color clearColor)
+    {
+        current.Clear();
+        width = Math.Max(1, widthPx);
+        height = Math.Max(1, heightPx);
+        clear = clearColor;
+    }
+
+    public void DrawRect(in Quad quad, Color color, float cornerRadiusPx = 0f) =>
+        current.Add(new Command(Kind.Rect, quad, color, cornerRadiusPx));
+
+    public void DrawRectOutline(in Quad quad, Color color, float thicknessPx, float cornerRadiusPx = 0f) =>
+        current.Add(new Command(Kind.Outline, quad, color, thicknessPx, cornerRadiusPx));
+
+    public void DrawTexture(ITexture texture, RectF sourcePx, in Quad dest, Color tint) =>
+        current.Add(new Command(Kind.Texture, dest, tint, Rect: sourcePx, Ref: texture));
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) =>
+        current.Add(new Command(Kind.Ring, new Quad(center, Vector2.Zero), color, innerRadius, outerRadius, startDeg, endDeg));
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        current.Add(new Command(Kind.Triangle, new Quad(a, b), color, c.X, c.Y));
+
+    public void DrawText(string text, Vector2 topLeftPx, float sizePx, Color color, FontWeight weight = FontWeight.Regular) =>
+        current.Add(new Command(Kind.Text, new Quad(topLeftPx, Vector2.Zero), color, sizePx, (float)weight, Ref: text));
+
+    public void PushClip(RectF screenRect) => current.Add(new Command(Kind.PushClip, default, default, Rect: screenRect));
+
+    public void PopClip() => current.Add(new Command(Kind.PopClip, default, default));
+
+    public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular) => inner.MeasureText(text, sizePx, weight);
+
+    public ITexture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
+
+    public void DestroyTexture(ITexture texture) => inner.DestroyTexture(texture);
+
+    // ---- drawing what changed -----------------------------------------------------------------------
+
+    public void EndFrame()
+    {
+        // The picture is drawn in screen pixels; it goes where the screen sits in the window when shown.
+        var offset = inner.Offset;
+        inner.Offset = (0, 0);
+        try { DrawFrame(); }
+        finally { inner.Offset = offset; }
+        Show(offset);
+    }
+
+    private void DrawFrame()
+    {
+        EnsureTarget();
+        bool comparable = frameValid && clear == previousClear;
+        if (comparable && !FindChangedAreas())
+        {
+            UnchangedFrames++;
+            return;
+        }
+
+        Raylib.BeginTextureMode(frame);
+        if (comparable && areas.Count > 0)
+        {
+            PartlyDrawnFrames++;
+            MeasureAll();
+            foreach (var area in areas)
+            {
+                inner.BeginArea(area, clear);
+                ReplayWithin(area);
+                inner.EndFrame();
+            }
+        }
+        else
+        {
+            WholeFrames++;
+            inner.BeginFrame(width, height, clear);
+            Replay(0, current.Count);
+            inner.EndFrame();
+        }
+        Raylib.EndTextureMode();
+        frameValid = true;
+
+        previousClear = clear;
+        (previous, current) = (current, previous);
+    }
+
+    /// <summary>
+    /// Compares this frame's commands with the last frame's and gathers the screen areas where they
+    /// differ: past the run both frames start with and before the run both end with, command by
+    /// command when the counts agree, else everything in between (something appeared or went). False
+    /// when nothing differs. Leaves no areas when the changes are too big or touch a clip, which is
+    /// drawn as a whole frame.
+    /// </summary>
+    private bool FindChangedAreas()
+    {
+        areas.Clear();
+        int n = current.Count, m = previous.Count;
+        int head = 0;
+        while (head < n && head < m && current[head].Equals(previous[head])) head++;
+        if (head == n && n == m) return false;
+        int tail = 0;
+        while (tail < n - head && tail < m - head && current[n - 1 - tail].Equals(previous[m - 1 - tail])) tail++;
+
+        if (n == m)
+        {
+            for (int i = head; i < n - tail; i++)
+            {
+                if (current[i].Equals(previous[i])) continue;
+                if (!Add(current[i]) || !Add(previous[i])) return true;
+            }
+        }
+        else
+        {
+            for (int i = head; i < n - tail; i++) if (!Add(current[i])) return true;
+            for (int i = head; i < m - tail; i++) if (!Add(previous[i])) return true;
+        }
+        float covered = 0f;
+        foreach (var a in areas) covered += a.Width * a.Height;
+        if (covered > (float)width * height * WholeFrameShare) areas.Clear();
+        return true;
+    }
+
+    /// <summary>Adds where a changed command draws; false (and no areas) for a clip.</summary>
+    private bool Add(in Command c)
+    {
+        if (c.Kind is Kind.PushClip or Kind.PopClip)
+        {
+            areas.Clear();
+            return false;
+        }
+        Add(BoundsOf(c));
+        if (areas.Count > MaximumAreas) MergeAll();
+        return true;
+    }
+
+    private void Add(RectF r)
+    {
+        // Whole pixels, a pixel more on each side for smoothed edges, inside the screen.
+        float x0 = MathF.Max(0, MathF.Floor(r.X) - 1), y0 = MathF.Max(0, MathF.Floor(r.Y) - 1);
+        float x1 = MathF.Min(width, MathF.Ceiling(r.XMax) + 1), y1 = MathF.Min(height, MathF.Ceiling(r.YMax) + 1);
+        if (x1 <= x0 || y1 <= y0) return;
+        var box = new RectF(x0, y0, x1 - x0, y1 - y0);
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (!Touch(areas[i], box)) continue;
+            box = Union(areas[i], box);
+            areas.RemoveAt(i);
+            i = -1; // the grown box may now touch another
+        }
+        areas.Add(box);
+    }
+
+    private void MergeAll()
+    {
+        var all = areas[0];
+        for (int i = 1; i < areas.Count; i++) all = Union(all, areas[i]);
+        areas.Clear();
+        areas.Add(all);
+    }
+
+    private static bool Touch(RectF a, RectF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
+
+    private static RectF Union(RectF a, RectF b) =>
+        RectF.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax)));
+
+    /// <summary>Where a command can put pixels, generously.</summary>
+    private RectF BoundsOf(in Command c)
+    {
+        switch (c.Kind)
+        {
+            case Kind.Rect:
+            case Kind.Texture:
+                return Rotated(c.Quad);
+            case Kind.Outline:
+            {
+                var b = Rotated(c.Quad);
+                return new RectF(b.X - c.A, b.Y - c.A, b.Width + 2 * c.A, b.Height + 2 * c.A);
+            }
+            case Kind.Ring:
+            {
+                float r = c.B;
+                return new RectF(c.Quad.Center.X - r, c.Quad.Center.Y - r, 2 * r, 2 * r);
+            }
+            case Kind.Triangle:
+            {
+                var a = c.Quad.Center;
+                var b = c.Quad.Size;
+                var p = new Vector2(c.A, c.B);
+                return RectF.FromMinMax(Vector2.Min(a, Vector2.Min(b, p)), Vector2.Max(a, Vector2.Max(b, p)));
+            }
+            case Kind.Text:
+            {
+                var size = inner.MeasureText((string)c.Ref!, c.A, (FontWeight)(int)c.B);
+                // Glyphs may reach a little beyond their advance and their line.
+                float m = c.A * 0.5f;
+                return new RectF(c.Quad.Center.X - m, c.Quad.Center.Y - m, size.X + 2 * m, size.Y + 2 * m);
+            }
+            default:
+                return new RectF(0, 0, width, height);
+        }
+    }
+
+    private static RectF Rotated(in Quad q)
+    {
+        float w = MathF.Abs(q.Size.X), h = MathF.Abs(q.Size.Y);
+        if (q.RotationDeg == 0f) return new RectF(q.Center.X - w / 2, q.Center.Y - h / 2, w, h);
+        // Any rotation stays inside the circle through the corners.
+        float r = MathF.Sqrt(w * w + h * h) / 2;
+        return new RectF(q.Center.X - r, q.Center.Y - r, 2 * r, 2 * r);
+    }
+
+    private readonly List<RectF> bounds = new(1024);
+
+    private void MeasureAll()
+    {
+        bounds.Clear();
+        foreach (var c in current) bounds.Add(BoundsOf(c));
+    }
+
+    /// <summary>Replays the commands that can reach the area; clips always, so the clip stack stays whole.</summary>
+    private void ReplayWithin(RectF area)
+    {
+        for (int i = 0; i < current.Count; i++)
+        {
+            var kind = current[i].Kind;
+            if (kind is Kind.PushClip or Kind.PopClip || Touch(bounds[i], area)) Replay(i, i + 1);
+        }
+    }
+
+    private void Replay(int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var c = current[i];
+            switch (c.Kind)
+            {
+                case Kind.Rect: inner.DrawRect(c.Quad, c.Color, c.A); break;
+                case Kind.Outline: inner.DrawRectOutline(c.Quad, c.Color, c.A, c.B); break;
+                case Kind.Texture: inner.DrawTexture((ITexture)c.Ref!, c.Rect, c.Quad, c.Color); break;
+                case Kind.Ring: inner.DrawRing(c.Quad.Center, c.A, c.B, c.C, c.D, c.Color); break;
+                case Kind.Triangle: inner.DrawTriangle(c.Quad.Center, c.Quad.Size, new Vector2(c.A, c.B), c.Color); break;
+                case Kind.Text: inner.DrawText((string)c.Ref!, c.Quad.Center, c.A, c.Color, (FontWeight)(int)c.B); break;
+                case Kind.PushClip: inner.PushClip(c.Rect); break;
+                case Kind.PopClip: inner.PopClip(); break;
+            }
+        }
+    }
+
+    private void EnsureTarget()
+    {
+        if (haveTarget && frame.Texture.Width == width && frame.Texture.Height == height) return;
+        ReleaseTarget();
+        frame = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Point);
+        haveTarget = true;
+        frameValid = false;
+    }
+
+    /// <summary>Puts a picture on the screen pixel for pixel.</summary>
+    private void Show((int X, int Y) offset)
+    {
+        Raylib.EndScissorMode();
+        // Bars around a screen that does not fill the window take the clear colour; the picture covers the rest.
+        if (offset != (0, 0) || Raylib.GetScreenWidth() > width || Raylib.GetScreenHeight() > height)
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(clear));
+        var picture = frame;
+        Rlgl.DrawRenderBatchActive();
+        // Source colour as it is, nothing of the destination: a copy, not a blend.
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // A render texture is stored bottom row first.
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, width, -height), new Rectangle(offset.X, offset.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void ReleaseTarget()
+    {
+        if (!haveTarget) return;
+        Raylib.UnloadRenderTexture(frame);
+        haveTarget = false;
+    }
+
+    public void Dispose() => ReleaseTarget();
+
+    private enum Kind : byte { Rect, Outline, Texture, Ring, Triangle, Text, PushClip, PopClip }
+
+    /// <summary>One drawing call and its arguments; equal commands draw equal pixels.</summary>
+    private readonly record struct Command(Kind Kind, Quad Quad, Color Color, float A = 0f, float B = 0f, float C = 0f, float D = 0f,
+        RectF Rect = default, object? Ref = null);
+}

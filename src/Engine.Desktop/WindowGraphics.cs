@@ -1,0 +1,61 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tavrolix.Engine.Desktop;
+
+/// <summary>
+/// How the window's GL surface is made. Multisampling is a setting ("Multisampling", off by
+/// default): rounded shapes are smooth without it, and on a renderer without a GPU (Mesa's llvmpipe
+/// and softpipe, SwiftShader) it multiplies the cost of every pixel, so there it is never used.
+/// </summary>
+internal static class WindowGraphics
+{
+    public const string MultisamplingKey = "Multisampling";
+
+    private const int GlRenderer = 0x1F01;
+
+    /// <summary>Opens the window, with multisampling when asked for and the renderer has a GPU.</summary>
+    public static void OpenWindow(int width, int height, string title, DeploymentSettings settings, DebugLog log)
+    {
+        bool multisample = settings.GetBool(MultisamplingKey, false);
+        Open(width, height, title, multisample);
+        if (!multisample) return;
+        var renderer = RendererName();
+        if (!IsSoftware(renderer)) return;
+        log.Info($"The GL renderer '{renderer}' has no GPU: the window is opened again without multisampling.");
+        Raylib.CloseWindow();
+        Open(width, height, title, multisample: false);
+    }
+
+    private static void Open(int width, int height, string title, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+    }
+
+    /// <summary>True for the renderers that draw on the CPU.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer is not null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The current GL context's renderer name, or null when it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        try
+        {
+            var p = glGetString(GlRenderer);
+            return p == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(p);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr glGetString(int name);
+}
