@@ -58,8 +58,8 @@ public class MainMenuScreenshotTests : IDisposable
         { "mainmenu-home.png", "", true, "190,255,green", "54,900,white" },
         // The game-mode sheet's surface, and the lobby dimmed behind it.
         { "mainmenu-sheet.png", "ludoModesPopover", true, "270,930,surface", "270,300,dim" },
-        // The wallet page's badge icon, and the tab bar covered by the page.
-        { "mainmenu-page.png", "tab:Wallet,walletPoperView", true, "262,170,gold", "54,900,dim" },
+        // The wallet page's Add Cash button, and the tab bar covered by the page.
+        { "mainmenu-page.png", "tab:Wallet,walletPoperView", true, "60,240,gold", "54,900,dim" },
         // The alert's Add Funds button, and the page dimmed behind it.
         { "mainmenu-alert.png", "ludoQuickPage,alert", true, "300,880,gold", "270,300,dim" },
         // The no-internet popup's Retry button, and the top bar under its overlay.

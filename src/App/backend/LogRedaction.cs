@@ -25,6 +25,8 @@ public static partial class LogRedaction
         "vpa", "upiid", "withdrawalupiid", "accountnumber", "bankaccountnumber",
         // The push token travels as "fcm" in the sign-in bodies.
         "fcm",
+        // Payment references: the bank's UTR (a manual deposit's transaction id) and UPI addresses.
+        "utr", "transactionid", "upiids",
     };
 
     private static readonly string[] SecretSuffixes =

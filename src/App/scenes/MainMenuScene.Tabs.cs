@@ -166,67 +166,10 @@ public static partial class MainMenuScene
     private static void BuildContestsPage(SceneObject page, ShellWiring wiring) =>
         LobbyLook.BuildPlanContests(page.GetComponent<GameContestController>()!);
 
-    private static void BuildStorePage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Add Coins", "Instant deposits · bonus on every pack", 30);
-        var packs = new[] { (50, 0), (100, 5), (200, 5), (500, 10), (1000, 10), (2000, 15) };
-        var packSize = new Vector2(488, 316);
-        var grid = Place.At(page, "Packs", Measures.Margin, 170, Measures.ContentWidth, 3 * packSize.Y + 2 * 24);
-        Stack.Grid(grid, packSize, 2, new Vector2(Measures.ContentWidth - 2 * packSize.X, 24));
-        for (int i = 0; i < packs.Length; i++)
-        {
-            var (amount, bonus) = packs[i];
-            var tile = Widgets.Button(Stack.Item(grid, "Pack" + amount, packSize.X, packSize.Y), "", ButtonStyle.Surface, out _);
-            ((Image)tile.TargetGraphic!).CornerRadius = Measures.RadiusLarge;
-            var o = tile.SceneObject;
-            var stack = Widgets.Panel(o, "Coin", 184, 34, 120, 120, Palette.Gold, 60, Palette.GoldDeep, 6);
-            Widgets.Icon(stack.SceneObject, "Glyph", FontIcons.Coins, 0, 0, 120, Palette.TextOnGold, 54);
-            Widgets.Text(o, "Amount", Theme.Money(amount), 0, 170, 488, 72, 56, Palette.Text, FontWeight.Bold, TextAlignment.Center);
-            if (bonus > 0)
-            {
-                var tag = Widgets.Tag(o, "Bonus", "+" + bonus + "% BONUS", 0, 252, Palette.Green.WithAlpha(0.2f), Palette.Green, 42);
-                tag.Transform.AnchoredX = (488 - tag.Transform.SizeDelta.X) / 2;
-            }
-            else Widgets.Text(o, "Starter", "Starter pack", 0, 252, 488, 42, TypeScale.Small, Palette.TextMuted, FontWeight.Regular, TextAlignment.Center);
-            int value = amount;
-            wiring.On(tile, c => c.Show(c.depositCalc, PopoverArgs.Of((Constants.KDepositAmount, value))));
-        }
-        var note = Widgets.Panel(page, "SafeNote", 40, 1210, 1000, 100, Palette.SurfaceLow, Measures.Radius, Palette.Stroke).SceneObject;
-        Widgets.Icon(note, "Shield", FontIcons.Shield, 30, 14, 72, Palette.Green, 40);
-        Widgets.Text(note, "Text", "100% safe payments through UPI and cards", 110, 0, 860, 100, TypeScale.Caption - 2, Palette.TextMuted);
-    }
+    // The store shows only the plans the backend offers (an empty state when there are none).
+    private static void BuildStorePage(SceneObject page, ShellWiring wiring) => StoreTabLook.Build(page);
 
-    private static void BuildWalletPage(SceneObject page, ShellWiring wiring)
-    {
-        Heading(page, "Wallet", "Your balance, deposits and withdrawals", 30);
-        var card = Widgets.Panel(page, "BalanceCard", 40, 170, 1000, 470, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.GoldDeep, 3).SceneObject;
-        Widgets.Shape(card, "Glow", ShapeKind.Circle, 700, 24, 260, 260, new Color(1f, 0.78f, 0.24f, 0.10f));
-        Widgets.Text(card, "Caption", "Total Balance", 48, 40, 500, 44, TypeScale.Caption, Palette.TextMuted);
-        wiring.Balances.Add(Widgets.Text(card, "Total", Theme.Money(0), 48, 86, 700, 100, 80, Palette.Gold, FontWeight.Bold));
-        string[] names = { "Deposit", "Winnings", "Bonus" };
-        var amounts = new Label[3];
-        var boxes = Place.At(card, "Balances", 48, 210, 3 * 290 + 2 * Measures.Gap, 110);
-        Stack.Row(boxes, Measures.Gap);
-        for (int i = 0; i < 3; i++)
-        {
-            var box = Stack.Item(boxes, names[i] + "Box", 290, 110);
-            Widgets.Panel(box, Palette.Surface, Measures.Radius, Palette.Stroke);
-            Widgets.Text(box, "Name", names[i], 24, 14, 250, 38, TypeScale.Small, Palette.TextMuted);
-            amounts[i] = Widgets.Text(box, "Amount", Theme.Money(0), 24, 52, 250, 48, TypeScale.Body, Palette.Text, FontWeight.Bold);
-        }
-        (wiring.Cash, wiring.Winnings, wiring.Bonus) = (amounts[0], amounts[1], amounts[2]);
-        var add = Widgets.Button(card, "AddCash", "Add Cash", 48, 346, 440, 100, ButtonStyle.Gold, glyph: FontIcons.Plus);
-        var withdraw = Widgets.Button(card, "Withdraw", "Withdraw", 512, 346, 440, 100, ButtonStyle.Outline, glyph: FontIcons.Bank);
-        wiring.On(add, c => c.Show(c.addCashPopover));
-        wiring.On(withdraw, c => c.Show(c.withdrawCashPopover));
-
-        MenuRows(page, wiring, 680, new (string, string, string, Action<PopoverViewController>)[]
-        {
-            ("Transactions", FontIcons.Receipt, "Transaction History", c => c.Show(c.transactionsPopover)),
-            ("Kyc", FontIcons.IdCard, "KYC Verification", c => c.Show(c.kYCPoperView)),
-            ("WalletDetails", FontIcons.PiggyBank, "Wallet Details", c => c.Show(c.walletPoperView)),
-        });
-    }
+    private static void BuildWalletPage(SceneObject page, ShellWiring wiring) => WalletTabLook.Build(page, wiring);
 
     private static void BuildProfilePage(SceneObject page, ShellWiring wiring)
     {

@@ -63,6 +63,9 @@ public static partial class MainMenuScene
         parts.Watcher = root.AddComponent<HomeScreenManager>();
         // The game's details (its modes), which the tournament list of a mode asks for.
         new SceneObject("GameService", root).AddComponent<GameService>();
+        // Settles pay pages opened outside the app; it stays for the app's life once made, on an object
+        // of its own (kept across loads, so it must not hold the menu's canvas with it).
+        _ = PaymentManager.Instance;
         var bindings = root.AddComponent<MainMenuBindings>();
         bindings.avatar = topBar.Avatar;
         bindings.names.Add(topBar.Name);
@@ -85,6 +88,8 @@ public static partial class MainMenuScene
         if (contestsPreview.Length > 0) root.AddComponent<ContestsPreview>().steps = contestsPreview;
         var walletPreview = AppSettings.Get(WalletPreview.SettingKey, "");
         if (walletPreview.Length > 0) root.AddComponent<WalletPreview>().steps = walletPreview;
+        var depositPreview = AppSettings.Get(DepositPreview.SettingKey, "");
+        if (depositPreview.Length > 0) root.AddComponent<DepositPreview>().steps = depositPreview;
         return parts;
     }
 

@@ -24,6 +24,9 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
 {
     public BackendServices Services { get; } = services;
 
+    /// <summary>The raw route table, for the few routes that are not JSON (multipart forms, HTML pages).</summary>
+    public IEndpointRouteBuilder Routes { get; } = routes;
+
     public void Get(string path, Func<ApiCall, IResult> handler, bool auth = true) => Map(["GET"], path, auth, handler);
 
     public void Post(string path, Func<ApiCall, IResult> handler, bool auth = true) => Map(["POST"], path, auth, handler);
@@ -33,7 +36,7 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
     /// <param name="path">The path exactly as the client's endpoint table spells it, without a leading "/".</param>
     public void Map(string[] methods, string path, bool auth, Func<ApiCall, IResult> handler)
     {
-        routes.MapMethods("/" + path.TrimStart('/'), methods, async (HttpContext http) =>
+        Routes.MapMethods("/" + path.TrimStart('/'), methods, async (HttpContext http) =>
         {
             var text = await RequestBody.ReadTextAsync(http);
             return Services.World.Use(world =>
@@ -58,7 +61,7 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
     /// </summary>
     public void PostForm(string path, Func<ApiCall, IReadOnlyList<FormPart>, IResult> handler, bool auth = true)
     {
-        routes.MapMethods("/" + path.TrimStart('/'), ["POST"], async (HttpContext http) =>
+        Routes.MapMethods("/" + path.TrimStart('/'), ["POST"], async (HttpContext http) =>
         {
             var parts = await FormPart.ReadAllAsync(http);
             return Services.World.Use(world =>

@@ -16,6 +16,9 @@ public sealed class WorldData
     public required string BaseUrl { get; init; }
     public required DateTimeOffset StartedAt { get; init; }
 
+    /// <summary>The world file this was read from; areas with a fixture file of their own find it beside it.</summary>
+    public string FixturePath { get; set; } = "";
+
     public List<JsonObject> Players { get; } = [];
     public JsonObject Game { get; set; } = new();
     public List<JsonObject> Contests { get; } = [];

@@ -20,6 +20,7 @@ public sealed class WorldState(string fixturePath, TimeProvider clock)
     {
         var fixture = WorldLoader.Parse(FixturePath);
         var fresh = WorldLoader.Build(fixture, baseUrl, Now);
+        fresh.FixturePath = FixturePath;
         lock (gate)
         {
             BaseUrl = fresh.BaseUrl;

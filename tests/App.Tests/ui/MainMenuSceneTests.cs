@@ -48,8 +48,10 @@ public class MainMenuSceneTests : IDisposable
     // The lobby's pages and stores ask the backend as they open; this host has none.
     private static bool NoServer(string message) =>
         message is "Failed to fetch internal ads" or "Error fetching game details" or "Unable to get config data" or "Unable to fetch Withdrawal Processing Fees"
-            or "Failed to fetch Contest Report data."
-        || message.StartsWith("No API game mode found", StringComparison.Ordinal) || message.Contains("[GET EXCEPTION]", StringComparison.Ordinal);
+            or "Error Fetching Coins List" or "Failed to fetch Contest Report data."
+        || message.StartsWith("No API game mode found", StringComparison.Ordinal) || message.Contains("[GET EXCEPTION]", StringComparison.Ordinal)
+        || message.StartsWith("Failed to fetch transactions", StringComparison.Ordinal)
+        || message.StartsWith("Failed to fetch payment gateways", StringComparison.Ordinal);
 
     [Fact]
     public void Scene_HoldsAll43PagesEachAsItsOwnObject()
@@ -169,7 +171,10 @@ public class MainMenuSceneTests : IDisposable
         tabs.NavigateTo("store");
         ui.Advance(0.25);
 
-        ui.Tap(ui.Runtime.FindObject("Pack500")!);
+        // Without a backend the store has no plans to show: the tiles come only from the server.
+        var store = ui.Runtime.FindFirst<StoreController>()!;
+        Assert.All(store.storeCoinCells, c => Assert.False(c.SceneObject.ActiveSelf));
+        store.onCoinPurchaseButtonClicked(500);
         ui.Advance(0.25);
 
         Assert.True(controller.depositCalc.SceneObject.ActiveSelf);
