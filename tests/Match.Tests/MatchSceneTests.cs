@@ -51,7 +51,7 @@ public sealed class MatchSceneTests : IDisposable
         Assert.Equal(MatchScenes.SceneName, host.Runtime.Scenes.ActiveScene.Name);
         Assert.NotNull(QVRAllResourceContainer.instance);
 
-        Until(() => MatchMaking.SceneObject.ActiveSelf && MatchMaking.player_p2p[0].txtName!.Text == player.Name, "the own slot");
+        Until(() => MatchMaking.SceneObject.ActiveSelf && !MatchMaking.isWaitingForTable && MatchMaking.player_p2p[0].txtName!.Text == player.Name, "the own slot");
         var screen = MatchMaking;
         Assert.Equal("₹40", screen.txtEntryFee!.Text);
         Assert.StartsWith("Searching for opponent... <b><size=115%>00:", screen.txtTimer!.Text);
@@ -66,6 +66,46 @@ public sealed class MatchSceneTests : IDisposable
         Assert.NotEqual("Searching…", screen.player_p2p[1].txtName!.Text);
         Until(() => !screen.SceneObject.ActiveSelf, "the screen to close", 10);
         Assert.Equal(GameState.run, GameManager.instace!.gameState);
+    }
+
+    public static TheoryData<string?, string?, string> SearchEndings => new()
+    {
+        // The server said nothing: the standard text.
+        { null, null, global::Tavrolix.Contracts.MatchNotice.NoOpponentText },
+        { "ALERT_POPUP", "No players are online for this contest. Try again in a minute.", "No players are online for this contest. Try again in a minute." },
+        { "SHOW_POPUP", "  Everyone is busy right now; your ₹10 is safe.  ", "Everyone is busy right now; your ₹10 is safe." },
+    };
+
+    [Theory]
+    [MemberData(nameof(SearchEndings))]
+    public void CashSearchThatTimesOut_LeavesTheLobbyTheServersWords(string? eventName, string? words, string expected)
+    {
+        host.LoadScene(MatchScenes.SceneName);
+        Until(() => !MatchMaking.isWaitingForTable && !string.IsNullOrEmpty(LudoNumbersAcknowledgementHandler.instance?.tableId), "the table");
+        if (eventName == "ALERT_POPUP")
+            Control(() => server.SendEventAsync(eventName, new System.Text.Json.Nodes.JsonObject { ["message"] = words, ["errorCode"] = 0 }, userId: player.Id));
+        else if (eventName is not null)
+            Control(() => server.SendEventAsync(eventName, new System.Text.Json.Nodes.JsonObject { ["isPopup"] = true, ["popupType"] = "toastPopup", ["title"] = "", ["message"] = words }, userId: player.Id));
+        if (eventName is not null) Until(() => GameManager.instace!.socketNumberEvnetReceiver!.lastServerMessage.Length > 0, "the server's words");
+
+        host.Advance(OnlineMatchMaking.SearchSeconds + 1);
+        Until(() => host.Runtime.Preferences.HasKey(global::Tavrolix.Contracts.MatchNotice.Key), "the notice for the lobby");
+        var notice = EngineJson.FromJson<global::Tavrolix.Contracts.MatchNotice>(host.Runtime.Preferences.GetString(global::Tavrolix.Contracts.MatchNotice.Key));
+        Assert.Equal(expected, notice.message);
+    }
+
+    [Fact]
+    public void FreeSearchThatTimesOut_ReturnsWithoutANotice()
+    {
+        var prefs = host.Runtime.Preferences;
+        var key = global::Tavrolix.Contracts.HandOver.TournamentDataKey;
+        prefs.SetString(key, prefs.GetString(key).Replace("\"moneyMode\":\"cash\"", "\"moneyMode\":\"free\"", StringComparison.Ordinal));
+        host.LoadScene(MatchScenes.SceneName);
+        Until(() => !MatchMaking.isWaitingForTable && !string.IsNullOrEmpty(LudoNumbersAcknowledgementHandler.instance?.tableId), "the table");
+
+        host.Advance(OnlineMatchMaking.SearchSeconds + 1);
+        Until(() => GameManager.instace is null || GameManager.instace.IsExiting, "the exit");
+        Assert.False(prefs.HasKey(global::Tavrolix.Contracts.MatchNotice.Key));
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public static partial class MainMenuScene
         topBar.AddCashButton.Clicked.Add(() => controller.Show(controller.addCashPopover));
         topBar.BellButton.Clicked.Add(() => controller.Show(controller.notificationPopover));
 
+        root.AddComponent<MatchNoticeOnArrival>();
         var preview = AppSettings.Get(MainMenuPreview.SettingKey, "");
         if (preview.Length > 0) root.AddComponent<MainMenuPreview>().steps = preview;
         var lobbyPreview = AppSettings.Get(LobbyPreview.SettingKey, "");

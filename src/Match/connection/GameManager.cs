@@ -90,6 +90,7 @@ public class GameManager : Component
         IsExiting = true;
         if (gameRunOnSdk)
         {
+            TellLobbyWhyTheSearchEnded();
             if (QVRSDK.QVRGameManager.instance is { } qvr) qvr.OnClickQuite();
             else MatchLog.Error("No configuration bridge in the scene; the lobby cannot be loaded.");
         }
@@ -107,6 +108,28 @@ public class GameManager : Component
         foreach (var slot in slots)
         {
             if (slot.playerInfoData.userId == selfUserID) myPlayerData = slot.playerInfoData;
+        }
+    }
+
+    /// <summary>
+    /// A cash contest whose search ran out returns to the lobby with a word for the player: the
+    /// server's own where it sent one, else the standard text.
+    /// </summary>
+    private void TellLobbyWhyTheSearchEnded()
+    {
+        var search = ApplicationPanelManager.instance?.panels.ElementAtOrDefault((int)PanelType.MATCHMACKING)?.GetComponent<OnlineMatchMaking>();
+        if (search is not { searchExpired: true }) return;
+        if (QVRSDK.QVRGameManager.instance?.sdkConfig?.data.lobbyData.moneyMode != "cash") return;
+        var words = socketNumberEvnetReceiver?.lastServerMessage;
+        var notice = new Tavrolix.Contracts.MatchNotice { message = string.IsNullOrEmpty(words) ? Tavrolix.Contracts.MatchNotice.NoOpponentText : words };
+        try
+        {
+            Runtime.Preferences.SetString(Tavrolix.Contracts.MatchNotice.Key, EngineJson.ToJson(notice));
+            Runtime.Preferences.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            MatchLog.Error("The notice for the lobby cannot be saved: " + e.Message);
         }
     }
 }

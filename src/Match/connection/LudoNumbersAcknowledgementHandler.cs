@@ -129,6 +129,7 @@ public partial class LudoNumbersAcknowledgementHandler : Component
         if (raw["data"] is not JObject d || d["isAbleToReconnect"] is not JToken able || able.Type != JTokenType.Boolean || !able.Value<bool>())
             return;
 
+        ApplicationPanelManager.instance?.CloseWaitingScreen();
         var a = answer.data;
         if (receiver is not null)
         {

@@ -61,6 +61,10 @@ public class SocketConnection : Component, IGameSocketListener
         ConnectingMsg();
     }
 
+    /// <summary>A first match of a hand-over in a mode with a tutorial plays the tutorial before connecting.</summary>
+    public static bool OpensWithTutorial(GameManager? game, QVRGameManager? qvr) =>
+        game is { gameRunOnSdk: true } && qvr?.sdkConfig?.data.lobbyData is { IsFTUE: true } lobby && lobby.gameModeName != "CLASSIC";
+
     protected override void OnStart()
     {
         var qvr = QVRGameManager.instance;
@@ -71,8 +75,7 @@ public class SocketConnection : Component, IGameSocketListener
         socketUrl = MatchSettings.GameServerURL;
         InterNetCheck();
 
-        var lobby = qvr?.sdkConfig?.data.lobbyData;
-        if (gameManager is { gameRunOnSdk: true } && lobby is { IsFTUE: true } && lobby.gameModeName != "CLASSIC")
+        if (OpensWithTutorial(gameManager, qvr))
         {
             ludoNumberUiManager?.StartTutorial();
             return;

@@ -24,6 +24,8 @@ public partial class SocketNumberEvnetReceiver : Component
     public TurnMiss turnMiss = new();
     public LeaveTableEvent leaveTableEvent = new();
     public PopUp popUp = new();
+    /// <summary>The text of the server's latest alert or popup, for telling the lobby why a search ended.</summary>
+    public string lastServerMessage = "";
     public ScoreViewRes scoreViewRes = new();
     public int userStartIndex;
     public GameMainTimer gameMainTimer = new();
@@ -101,6 +103,7 @@ public partial class SocketNumberEvnetReceiver : Component
                 break;
             case "ALERT_POPUP":
                 alertMessage = EngineJson.FromToken<AlertMessage>(message);
+                NoteServerWords(alertMessage.data.message);
                 gs?.Alert();
                 break;
             case "HEART_BEAT":
@@ -132,6 +135,7 @@ public partial class SocketNumberEvnetReceiver : Component
                 break;
             case "SHOW_POPUP":
                 popUp = EngineJson.FromToken<PopUp>(message);
+                NoteServerWords(popUp.data.message);
                 gs?.ShowPopUp(popUp);
                 playServices?.StopEmojiSoundSource();
                 break;
@@ -178,5 +182,10 @@ public partial class SocketNumberEvnetReceiver : Component
         {
             if (panel.playerInfoData.playerSeatIndex == seat) panel.DiceAnimationStart(message.data.diceValue, seat);
         }
+    }
+
+    private void NoteServerWords(string? text)
+    {
+        if (!string.IsNullOrWhiteSpace(text)) lastServerMessage = text.Trim();
     }
 }

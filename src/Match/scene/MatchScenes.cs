@@ -78,6 +78,8 @@ public static partial class MatchScenes
         BuildPlaySide(context);
 
         Wire(context, panels);
+        // Added last, so it wakes after the configuration and the panels.
+        new SceneObject("MatchOpening", services).AddComponent<MatchOpening>().Bind(game, panels.Manager);
         return context;
     }
 

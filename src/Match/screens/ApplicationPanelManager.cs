@@ -74,6 +74,20 @@ public class ApplicationPanelManager : Component
         }
     }
 
+    /// <summary>Opens the matchmaking screen on the contest of the hand-over before the server seats the player.</summary>
+    public void ShowWaitingScreen(JoinTableResponce preview)
+    {
+        if (panels.Count == 0) return;
+        panels[(int)PanelType.MATCHMACKING].SetActive(true);
+        panels[(int)PanelType.MATCHMACKING].GetComponent<OnlineMatchMaking>()?.ShowWaiting(preview);
+    }
+
+    public void CloseWaitingScreen()
+    {
+        if (panels.Count == 0) return;
+        panels[(int)PanelType.MATCHMACKING].GetComponent<OnlineMatchMaking>()?.CloseIfWaiting();
+    }
+
     /// <summary>Hides panels 0 to 4; the result board, the alert and the countdown close themselves.</summary>
     public void HidePopup(PanelType panelType)
     {

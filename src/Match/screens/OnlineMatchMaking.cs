@@ -41,6 +41,10 @@ public class OnlineMatchMaking : Component
     public int remainingTimer = 60;
     public JoinTableResponce joinTableResponce = new();
     public bool isMatched;
+    /// <summary>True while the screen shows the contest before the table's first "JOIN_TABLE" arrived.</summary>
+    public bool isWaitingForTable;
+    /// <summary>The search ran out of time with the table still short of players.</summary>
+    public bool searchExpired;
     public Tween? timerTween;
     public Tween? rotationSequence;
 
@@ -62,9 +66,51 @@ public class OnlineMatchMaking : Component
         StopTimer();
     }
 
+    /// <summary>
+    /// Shows the contest as the search begins, before the server has seated the player: the prize,
+    /// the own slot and searching slots. The clock stands at the full time until the table's first
+    /// "JOIN_TABLE" starts it, so the search lasts as long as the server's.
+    /// </summary>
+    public void ShowWaiting(JoinTableResponce preview)
+    {
+        joinTableResponce = preview;
+        isWaitingForTable = true;
+        if (txtEntryFee is not null) txtEntryFee.Text = LudoNumbersAcknowledgementHandler.PrizeText(preview.data.winningAmount);
+        if (txtTimer is not null) txtTimer.Text = TimerText(SearchSeconds);
+        StopRoutine(fillRoutine);
+        if (IsActiveAndEnabled) fillRoutine = StartRoutine(FillSlots());
+    }
+
+    /// <summary>The matchmaking screen's contents before the table exists: the contest's prize and the own player.</summary>
+    public static JoinTableResponce WaitingPreview(QVRSDK.QVRGameManager qvr)
+    {
+        var d = qvr.sdkConfig?.data;
+        var preview = new JoinTableResponce();
+        preview.data.maxPlayerCount = d?.lobbyData.noOfPlayer is int n and >= 2 and <= 4 ? n : qvr.noOfPlayer;
+        double prize = d?.lobbyData.winningAmount ?? 0;
+        preview.data.winningAmount = prize.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var own = d?.selfUserDetails;
+        preview.data.playerInfo.Add(new PlayerInfoData
+        {
+            userId = own?.userID ?? qvr.__userId,
+            username = string.IsNullOrEmpty(own?.displayName) ? qvr.userName : own.displayName,
+            userProfile = own?.avatar ?? "",
+        });
+        return preview;
+    }
+
+    /// <summary>A rejoin goes straight to the board: the waiting screen closes unless a table already filled it.</summary>
+    public void CloseIfWaiting()
+    {
+        if (!isWaitingForTable) return;
+        isWaitingForTable = false;
+        SceneObject.SetActive(false);
+    }
+
     public void Init(JoinTableResponce record)
     {
         joinTableResponce = record;
+        isWaitingForTable = false;
         var prize = GameManager.instace?.socketNumberEvnetReceiver?.joinTableResponce.data.winningAmount ?? record.data.winningAmount;
         if (txtEntryFee is not null) txtEntryFee.Text = LudoNumbersAcknowledgementHandler.PrizeText(prize);
         // A later "JOIN_TABLE" of the same search (a player sat down) keeps the clock running: it
@@ -110,7 +156,9 @@ public class OnlineMatchMaking : Component
             .OnComplete(() =>
             {
                 StopTimer();
-                if (!isMatched) GameManager.instace?.LeaveTable();
+                if (isMatched) return;
+                searchExpired = true;
+                GameManager.instace?.LeaveTable();
             });
     }
 
