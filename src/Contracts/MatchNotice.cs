@@ -11,7 +11,7 @@ public sealed class MatchNotice
     public const string Key = "MatchReturnNotice";
 
     /// <summary>Shown when the server sent no words of its own.</summary>
-    public const string NoOpponentText = "No opponent found. Your entry fee has not been deducted.";
+    public const string NoOpponentText = "No opponent found. Please try again.";
 
     /// <summary>The text to show, as the server wrote it where it sent one.</summary>
     public string message = "";
