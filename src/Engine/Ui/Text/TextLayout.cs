@@ -246,7 +246,7 @@ internal sealed class TextLayout
             if (n == 0)
             {
                 if (line.Count > 0) { FinishLine(true, baseSize, ref x, ref lineHasWord); continue; }
-                fitted = table.At(p.Source, pos, out n);
+                fitted = table.First(p.Source, pos, end, out n);
             }
             var piece = p;
             piece.Start = pos;
