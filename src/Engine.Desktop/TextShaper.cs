@@ -210,6 +210,12 @@ internal sealed class TextShaper : IDisposable
         };
     }
 
+    /// <summary>Forgets every shaped run (the faces stay open), so the next shaping of each is cold.</summary>
+    internal void ForgetShapedRuns()
+    {
+        lock (gate) runs.Clear();
+    }
+
     private static bool IsInvisibleAt(string text, int i) => i >= 0 && i < text.Length && RaylibFontSet.IsInvisible(text[i]);
 
     public void Dispose()
