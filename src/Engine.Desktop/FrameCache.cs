@@ -83,6 +83,8 @@ public sealed class FrameCache : IRenderer, ITextShaping, IDisposable
 
     public bool IsShaped(char c) => inner.IsShaped(c);
 
+    public bool AnyShaped(ReadOnlySpan<char> text) => inner.AnyShaped(text);
+
     public int Fit(string s, int start, int end, float sizePx, FontWeight weight, float width, bool atLeastOne, out float fitted) =>
         inner.Fit(s, start, end, sizePx, weight, width, atLeastOne, out fitted);
 

@@ -30,6 +30,8 @@ public sealed partial class RaylibRenderer : ITextShaping
 
     public bool IsShaped(char c) => c >= '\u0900' && c <= '\u0D7F';
 
+    public bool AnyShaped(ReadOnlySpan<char> text) => text.IndexOfAnyInRange('\u0900', '\u0D7F') >= 0;
+
     private static bool NeedsShaping(string text, FontWeight weight) =>
         weight != FontWeight.Icon && ScriptRuns.HasShaped(text, 0, text.Length);
 

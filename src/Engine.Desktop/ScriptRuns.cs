@@ -65,12 +65,7 @@ internal static class ScriptRuns
     public static List<ScriptRun> Split(string s) => Split(s, 0, s.Length);
 
     /// <summary>Whether the text has a character of an Indian script, so it needs the shaped path at all.</summary>
-    public static bool HasShaped(string s, int start, int end)
-    {
-        for (int i = start; i < end; i++)
-            if (s[i] >= '\u0900' && s[i] <= '\u0D7F' && RaylibFontSet.ScriptOf(s[i]) >= 0) return true;
-        return false;
-    }
+    public static bool HasShaped(string s, int start, int end) => s.AsSpan(start, end - start).IndexOfAnyInRange('\u0900', '\u0D7F') >= 0;
 
     /// <summary>
     /// The script the character at <paramref name="i"/> begins a run of: its own, or for a joiner,

@@ -11,6 +11,9 @@ public interface ITextShaping
     /// <summary>Whether text holding this character is measured as a whole rather than by its characters.</summary>
     bool IsShaped(char c);
 
+    /// <summary>Whether any character of the text is one <see cref="IsShaped"/> holds for.</summary>
+    bool AnyShaped(ReadOnlySpan<char> text);
+
     /// <summary>
     /// How many UTF-16 units of <paramref name="s"/> from <paramref name="start"/> (up to
     /// <paramref name="end"/>) fit <paramref name="width"/> pixels without cutting a cluster, and

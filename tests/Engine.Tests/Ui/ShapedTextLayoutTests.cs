@@ -38,6 +38,12 @@ public sealed class ShapedTextLayoutTests : UiTestBase
             return Shaped(c);
         }
 
+        public bool AnyShaped(ReadOnlySpan<char> text)
+        {
+            foreach (char c in text) if (IsShaped(c)) return true;
+            return false;
+        }
+
         public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular)
         {
             float w = 0;

@@ -120,12 +120,6 @@ internal sealed class TextAdvances
             return At(s, start, out length);
         }
 
-        private bool HasShaped(string s, int start, int end)
-        {
-            if (shaping is null) return false;
-            for (int i = start; i < end; i++)
-                if (shaping.IsShaped(s[i])) return true;
-            return false;
-        }
+        private bool HasShaped(string s, int start, int end) => shaping is not null && shaping.AnyShaped(s.AsSpan(start, end - start));
     }
 }
