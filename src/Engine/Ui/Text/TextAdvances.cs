@@ -88,6 +88,13 @@ internal sealed class TextAdvances
             return w;
         }
 
+        /// <summary>
+        /// The width of s[start, start+length) given the sum of its characters' advances: that sum, unless
+        /// the renderer shapes part of it, when it is measured whole.
+        /// </summary>
+        public float Shaped(string s, int start, int length, float summed) =>
+            length > 0 && HasShaped(s, start, start + length) ? Width(s, start, length) : summed;
+
         /// <summary>How many characters from <paramref name="start"/> fit the width (never splitting a pair), and their width.</summary>
         public int Fit(string s, int start, int end, float width, out float fitted)
         {
