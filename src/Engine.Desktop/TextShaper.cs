@@ -28,13 +28,20 @@ internal sealed class ShapedRun
     public required bool Complete { get; init; }
 }
 
+/// <summary>A font's em and the distance from a line's top to its baseline, as shares of the font size.</summary>
+internal readonly record struct LineMetrics(float EmShare, float Ascent);
+
 /// <summary>One font file opened for shaping: HarfBuzz's face and font, loaded once and kept.</summary>
 internal sealed class ShapingFace : IDisposable
 {
     private readonly Blob blob;
     private readonly Face face;
 
-    public ShapingFace(int id, string path)
+    /// <param name="line">
+    /// The em and baseline to use, as shares of the font size: the main font's, so a word of a script
+    /// is as big as the Latin text around it and sits on the same baseline. Without it, the file's own.
+    /// </param>
+    public ShapingFace(int id, string path, LineMetrics? line = null)
     {
         Id = id;
         Path = path;
@@ -43,13 +50,29 @@ internal sealed class ShapingFace : IDisposable
         Font = new HbFont(face);
         UnitsPerEm = face.UnitsPerEm;
         Font.SetScale(UnitsPerEm, UnitsPerEm);
+        var m = line ?? MetricsOf(face);
+        EmShare = m.EmShare;
+        Ascent = m.Ascent;
+        UnitShare = EmShare / UnitsPerEm;
+    }
+
+    /// <summary>
+    /// A font's em and baseline as shares of the font size. Raylib sizes a font so that ascent to
+    /// descent (of the "hhea" table) is the pixel size asked, and so does this.
+    /// </summary>
+    public static LineMetrics MetricsOf(string path)
+    {
+        using var blob = Blob.FromFile(path);
+        using var face = new Face(blob, 0);
+        return MetricsOf(face);
+    }
+
+    private static LineMetrics MetricsOf(Face face)
+    {
         (int ascent, int descent) = VerticalMetrics(face);
-        // Raylib sizes a font so ascent to descent is the pixel size asked; the shaped runs do the same,
-        // so a shaped word sits on the same baseline and is as tall as the same letters drawn unshaped.
-        int height = ascent - descent > 0 ? ascent - descent : UnitsPerEm;
-        UnitShare = 1f / height;
-        Ascent = ascent * UnitShare;
-        EmShare = UnitsPerEm * UnitShare;
+        int upem = face.UnitsPerEm > 0 ? face.UnitsPerEm : 1000;
+        int height = ascent - descent > 0 ? ascent - descent : upem;
+        return new LineMetrics((float)upem / height, (float)ascent / height);
     }
 
     public int Id { get; }
@@ -99,6 +122,8 @@ internal sealed class TextShaper : IDisposable
     private readonly Dictionary<string, ShapingFace> byPath = new();
     private readonly LruCache<(string Text, int Face), ShapedRun> runs = new(CachedRuns, long.MaxValue, _ => 1);
     private readonly HbBuffer buffer = new();
+    private LineMetrics? mainLine;
+    private bool mainLineRead;
     private bool disposed;
 
     public TextShaper(string folder, DebugLog? log = null)
@@ -130,7 +155,7 @@ internal sealed class TextShaper : IDisposable
         if (byPath.TryGetValue(file, out var known)) return known;
         try
         {
-            var face = new ShapingFace(byPath.Count, file);
+            var face = new ShapingFace(byPath.Count, file, MainLine());
             byPath[file] = face;
             return face;
         }
@@ -139,6 +164,17 @@ internal sealed class TextShaper : IDisposable
             log?.Warning($"Font file '{file}' could not be opened for shaping ({e.Message}); its script is drawn letter by letter.");
             return null;
         }
+    }
+
+    /// <summary>The main font's em and baseline, read once; null without its file.</summary>
+    private LineMetrics? MainLine()
+    {
+        if (mainLineRead) return mainLine;
+        mainLineRead = true;
+        var file = System.IO.Path.Combine(folder, RaylibFontSet.RegularFile);
+        try { mainLine = File.Exists(file) ? ShapingFace.MetricsOf(file) : null; }
+        catch (Exception e) { log?.Warning($"Font file '{file}' could not be read ({e.Message}); scripts keep their own sizes."); }
+        return mainLine;
     }
 
     /// <summary>The run shaped with the face, from the cache when it was shaped before.</summary>

@@ -153,6 +153,21 @@ public sealed class TextShaperTests : IDisposable
     }
 
     [Fact]
+    public void EveryScript_TakesTheMainFontsEmAndBaseline()
+    {
+        // A word of a script beside Latin text is as big and sits on the same line as that text.
+        var main = ShapingFace.MetricsOf(Path.Combine(RaylibRenderer.DefaultFontsFolder, RaylibFontSet.RegularFile));
+        Assert.InRange(main.Ascent, 0.7f, 0.9f);
+        for (int script = 0; script < RaylibFontSet.ScriptBlocks.Length; script++)
+        foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
+        {
+            var face = shaper.FaceFor(script, weight)!;
+            Assert.Equal(main.EmShare, face.EmShare, 4);
+            Assert.Equal(main.Ascent, face.Ascent, 4);
+        }
+    }
+
+    [Fact]
     public void MissingFontFile_GivesNoFace()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tavrolix-no-fonts-" + Guid.NewGuid().ToString("N"));
