@@ -29,6 +29,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         this.fontsFolder = fontsFolder ?? DefaultFontsFolder;
         this.log = log;
         fonts = new RaylibFontSet(this.fontsFolder, log);
+        shaper = new Lazy<TextShaper>(() => new TextShaper(this.fontsFolder, log));
+        WarmShapingInBackground();
     }
 
     public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");

@@ -19,14 +19,38 @@ public sealed partial class RaylibRenderer : ITextShaping
     /// <summary>A run of a text and, for a run to shape, its own text (the key shaping and pictures are kept by).</summary>
     private readonly record struct Piece(ScriptRun Run, string? Text);
 
-    private TextShaper? shaper;
-    private ShapedRunRasterizer? rasterizer;
+    private readonly Lazy<TextShaper> shaper;
+    private readonly Lazy<ShapedRunRasterizer> rasterizer = new(() => new ShapedRunRasterizer());
     private ShapedTextTextures? shapedTextures;
+    private volatile bool shapingClosed;
     // A label draws the same string every frame: its runs are found once per string.
     private readonly ConditionalWeakTable<string, Piece[]> pieces = new();
 
-    internal TextShaper Shaper => shaper ??= new TextShaper(fontsFolder, log);
-    internal ShapedTextTextures ShapedTextures => shapedTextures ??= new ShapedTextTextures(rasterizer ??= new ShapedRunRasterizer());
+    internal TextShaper Shaper => shaper.Value;
+    internal ShapedTextTextures ShapedTextures => shapedTextures ??= new ShapedTextTextures(rasterizer.Value);
+
+    /// <summary>
+    /// Loads the shaping and rasterising libraries and opens a first script font off the drawing
+    /// thread: done on the first name drawn, it would hold that frame for most of a tenth of a second.
+    /// </summary>
+    private void WarmShapingInBackground() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        if (shapingClosed) return;
+        try
+        {
+            var face = Shaper.FaceFor(0, FontWeight.Regular);
+            foreach (var run in ScriptRuns.Split("क्षि a"))
+                if (run.Shaped && face is not null) rasterizer.Value.Rasterize(Shaper.Shape("क्षि", face), 16);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The renderer was closed first.
+        }
+        catch (Exception e)
+        {
+            log?.Warning($"Text shaping could not be prepared ({e.Message}); Indian scripts are shaped on first use.");
+        }
+    }, null);
 
     public bool IsShaped(char c) => c >= '\u0900' && c <= '\u0D7F';
 
@@ -183,8 +207,9 @@ public sealed partial class RaylibRenderer : ITextShaping
 
     private void DisposeShaping()
     {
+        shapingClosed = true;
         shapedTextures?.Dispose();
-        rasterizer?.Dispose();
-        shaper?.Dispose();
+        if (rasterizer.IsValueCreated) rasterizer.Value.Dispose();
+        if (shaper.IsValueCreated) shaper.Value.Dispose();
     }
 }

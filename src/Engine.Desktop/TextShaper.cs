@@ -140,6 +140,7 @@ internal sealed class TextShaper : IDisposable
     {
         lock (gate)
         {
+            ObjectDisposedException.ThrowIf(disposed, this);
             if (faces.TryGetValue((script, weight), out var f)) return f;
             f = OpenFace(script, weight);
             faces[(script, weight)] = f;
