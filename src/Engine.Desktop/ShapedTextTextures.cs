@@ -37,6 +37,9 @@ internal sealed class ShapedTextTextures : IDisposable
 
     public int Count => cache.Count;
 
+    /// <summary>Pixels held by the kept pictures.</summary>
+    public long Cost => cache.Cost;
+
     /// <summary>Draws the run with its pen at x and its line's top at y (whole pixels), tinted.</summary>
     public void Draw(string text, ShapedRun run, float x, float y, float sizePx, Raylib_cs.Color tint)
     {
@@ -95,6 +98,9 @@ internal sealed class ShapedTextTextures : IDisposable
     private static void Unload(Entry? entry)
     {
         if (entry is null) return;
+        // A word drawn earlier in this frame may still wait in Raylib's batch: draw what waits first,
+        // or its texture's name could be handed to the next word before the batch reaches the screen.
+        Rlgl.DrawRenderBatchActive();
         foreach (var t in entry.Textures)
             if (t.Id != 0) Raylib.UnloadTexture(t);
     }

@@ -110,4 +110,25 @@ public sealed class ShapedTextTests
             if (Lit(image, (int)joinedX - 40 + x, y) != Lit(image, (int)apartX - 40 + x, y)) differing++;
         Assert.True(differing > 800, $"only {differing} pixels differ between the conjunct and its halves");
     }
+
+    [DisplayFact]
+    public void BrokenAndHugeText_IsMeasuredAndDrawnWithoutFailing()
+    {
+        using var window = new RaylibScratchWindow(360, 240, "broken text");
+        var r = window.Renderer;
+        var rnd = new Random(11);
+        var parts = new[] { "क", "्", "ष", "ि", "\u200D", "\u200C", "\uD800", "\uDC00", "a", " ", "१", "\u0301", "ক", "😀", "த", "\n", "ൊ" };
+        var b = new System.Text.StringBuilder();
+        while (b.Length < 100_000) b.Append(parts[rnd.Next(parts.Length)]);
+        var junk = b.ToString();
+        // Many different words: more pictures than the cache keeps, so old ones are dropped on the way.
+        var words = string.Join(" ", Enumerable.Range(0, 3000).Select(i => "राम" + (char)('\u0915' + i % 30) + (char)('\u0915' + i / 30 % 30)));
+
+        foreach (var text in new[] { junk, words, "\u200D", "्", "ि" })
+        {
+            var size = r.MeasureText(text, 24);
+            Assert.True(size.X >= 0 && float.IsFinite(size.X) && float.IsFinite(size.Y));
+            Assert.True(window.Frame(Back, d => d.DrawText(text, new Vector2(4, 4), 24, Color.White)));
+        }
+    }
 }
