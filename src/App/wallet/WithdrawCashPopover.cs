@@ -20,6 +20,8 @@ public class WithdrawCashPopover : LeftPopoverPage
     public const string SelectAccount = "Please select withdrawal account.";
     public const string WalletLoading = "Your wallet is still loading.\nPlease try again in a moment.";
 
+    public static readonly WithdrawAmountCheck AmountCheck = new(EnterAmountError, minimum => "You cannot withdraw less than " + minimum + "₹");
+
     /// <summary>The page the UPI and bank-account sheets refresh; the last one to wake.</summary>
     public static WithdrawCashPopover? instance;
 
@@ -170,28 +172,8 @@ public class WithdrawCashPopover : LeftPopoverPage
     private void CheckAndContinue()
     {
         int amount = ParseAmount(amountTextField?.text);
-        var user = UserDataContext.Instance.UserData;
-        var config = ConfigDataContext.Instance.Config;
-        if (amount <= 0)
-        {
-            amountTextField?.ShowError(EnterAmountError);
+        if (!AmountCheck.Passes(amount, UserDataContext.Instance.UserData, ConfigDataContext.Instance.Config, amountTextField, Alert))
             return;
-        }
-        if (user is null || config is null)
-        {
-            Alert(WalletLoading);
-            return;
-        }
-        if ((decimal)user.winCash < amount)
-        {
-            amountTextField?.ShowError(NotEnoughError);
-            return;
-        }
-        if ((decimal)config.MINIMUM_WITHDRAW_CASH > amount)
-        {
-            amountTextField?.ShowError("You cannot withdraw less than " + Extentions.ToTwoDecimalString(config.MINIMUM_WITHDRAW_CASH, false) + "₹");
-            return;
-        }
         if (paymentAccounts.Count == 0)
         {
             Alert(AddUpiFirst);

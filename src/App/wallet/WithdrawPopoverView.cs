@@ -13,6 +13,8 @@ public class WithdrawPopoverView : LeftPopoverPage
     public const string KycWait = "Your KYC is not Verified yet.\nPlease wait for sometime.";
     public const string KycFirst = "Please Verify KYC First";
 
+    public static readonly WithdrawAmountCheck AmountCheck = new("Please Enter Amount to withdraw", minimum => "You can not withdraw less than " + minimum);
+
     public bool isLoaded;
     public readonly List<PaymentAccountCell> paymentAccounts = new();
     public PaymentAccountCell? selectedCell;
@@ -224,27 +226,8 @@ public class WithdrawPopoverView : LeftPopoverPage
             return;
         }
         int amount = WithdrawCashPopover.ParseAmount(amountTextField?.text);
-        if (amount <= 0)
-        {
-            amountTextField?.ShowError("Please Enter Amount to withdraw");
+        if (!AmountCheck.Passes(amount, user, ConfigDataContext.Instance.Config, amountTextField, message => Alert(controller, message, "OK")))
             return;
-        }
-        if ((decimal)user.winCash < amount)
-        {
-            amountTextField?.ShowError(WithdrawCashPopover.NotEnoughError);
-            return;
-        }
-        var config = ConfigDataContext.Instance.Config;
-        if (config is null)
-        {
-            Alert(controller, WithdrawCashPopover.WalletLoading, "OK");
-            return;
-        }
-        if ((decimal)config.MINIMUM_WITHDRAW_CASH > amount)
-        {
-            amountTextField?.ShowError("You can not withdraw less than " + Extentions.ToTwoDecimalString(config.MINIMUM_WITHDRAW_CASH, false));
-            return;
-        }
         controller.Show(controller.withdrawCalc, PopoverArgs.Of((Constants.KWithdrawAmount, amount), (Constants.KPaymentAccount, account)));
     }
 
