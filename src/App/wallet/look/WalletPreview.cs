@@ -48,8 +48,7 @@ public sealed class WalletPreview : PreviewWalker
                 controller.Show(page);
                 return true;
             case "select":
-                var rows = (Page(controller, value) as WithdrawCashPopover)?.paymentAccounts
-                    ?? (Page(controller, value) as WithdrawPopoverView)?.paymentAccounts;
+                var rows = (Page(controller, value) as WithdrawPage)?.paymentAccounts;
                 if (rows is not { Count: > 0 }) return false;
                 rows[0].button?.Clicked.Invoke();
                 return true;
