@@ -221,9 +221,7 @@ public sealed partial class InitializationManager : Component
         var token = reply?.data?.tokenData?.token;
         if (reply is { success: true } && !string.IsNullOrEmpty(token))
         {
-            Runtime.SecurePreferences.SetString(Constants.KUserToken, token);
-            Runtime.SecurePreferences.Save();
-            APIServices.Instance.token = token;
+            SessionToken.Keep(Runtime, token);
             return TokenCheck.Renewed;
         }
         return answer.IsAnswer ? TokenCheck.Refused : TokenCheck.Unreachable;

@@ -41,9 +41,7 @@ public sealed partial class LoginScreenController
             return;
         }
         Runtime.Log.Info("OTP Verification : " + reply.message);
-        Runtime.SecurePreferences.SetString(Constants.KUserToken, token);
-        Runtime.SecurePreferences.Save();
-        APIServices.Instance.token = token;
+        SessionToken.Keep(Runtime, token);
 
         var record = await PlayerRecordFetch.InitializeAsync();
         if (IsDestroyed) return;

@@ -50,9 +50,7 @@ public sealed partial class LoginScreenGoogleLogin
             return;
         }
         Runtime.Log.Info("✅ Login Success: " + reply.message);
-        Runtime.SecurePreferences.SetString(Constants.KUserToken, token);
-        Runtime.SecurePreferences.Save();
-        APIServices.Instance.token = token;
+        SessionToken.Keep(Runtime, token);
 
         var record = await PlayerRecordFetch.InitializeAsync();
         if (IsDestroyed) return;

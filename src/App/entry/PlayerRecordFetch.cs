@@ -11,26 +11,23 @@ internal static class PlayerRecordFetch
     /// <summary>Runs <see cref="UserDataContext.Initialize"/>; the record it fetched, or null when the fetch failed.</summary>
     public static async Task<UserData?> InitializeAsync()
     {
-        var store = UserDataContext.Instance;
-        UserData? fetched = null;
-        void Heard(UserData record) => fetched = record;
-        store.UserdataChanged += Heard;
-        try
+        var (record, _) = await HearingRecordAsync(async store =>
         {
             await store.Initialize();
-        }
-        finally
-        {
-            store.UserdataChanged -= Heard;
-        }
-        return fetched;
+            return true;
+        });
+        return record;
     }
 
     /// <summary>
     /// The start-up's fetch: the record, or null when the fetch failed, and whether it failed
     /// because the server could not be reached (then nobody is sent to the login scene).
     /// </summary>
-    public static async Task<(UserData? Record, bool Unreachable)> InitializeAtStartupAsync()
+    public static async Task<(UserData? Record, bool Unreachable)> InitializeAtStartupAsync() =>
+        await HearingRecordAsync(store => store.InitializeAtStartup());
+
+    /// <summary>Runs one initialisation of the store and keeps the record it announced while it ran, if any.</summary>
+    private static async Task<(UserData? Record, T Result)> HearingRecordAsync<T>(Func<UserDataContext, Task<T>> initialize)
     {
         var store = UserDataContext.Instance;
         UserData? fetched = null;
@@ -38,8 +35,8 @@ internal static class PlayerRecordFetch
         store.UserdataChanged += Heard;
         try
         {
-            bool unreachable = await store.InitializeAtStartup();
-            return (fetched, unreachable);
+            var result = await initialize(store);
+            return (fetched, result);
         }
         finally
         {
