@@ -133,14 +133,6 @@ public sealed class LeaderboardDetailViewContest : Component
 
     public void Reset()
     {
-        nothingToShowLabel?.SetActive(true);
-        scrollRect?.SceneObject.SetActive(false);
-        foreach (var cell in activeCells)
-        {
-            if (cell.IsDestroyed) continue;
-            cell.SceneObject.SetActive(false);
-            Destroy(cell.SceneObject);
-        }
-        activeCells.Clear();
+        LeaderboardRows.Clear(activeCells, nothingToShowLabel, scrollRect);
     }
 }

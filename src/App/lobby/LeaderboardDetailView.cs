@@ -218,15 +218,7 @@ public sealed class LeaderboardDetailView : Component
 
     public void Reset()
     {
-        nothingToShowLabel?.SetActive(true);
-        scrollRect?.SceneObject.SetActive(false);
-        foreach (var cell in activeCells)
-        {
-            if (cell.IsDestroyed) continue;
-            cell.SceneObject.SetActive(false);
-            Destroy(cell.SceneObject);
-        }
-        activeCells.Clear();
+        LeaderboardRows.Clear(activeCells, nothingToShowLabel, scrollRect);
         allLeaderboardItems = new List<LeaderboardItem>();
         currentIndex = 0;
     }
