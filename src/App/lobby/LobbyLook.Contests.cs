@@ -22,7 +22,7 @@ internal static partial class LobbyLook
         page.ModelTitle = page.titleLabel;
 
         foreach (var style in Modes)
-            page.modes.Add(new LudoContestPopoverView.GameModeData { id = style.Id, game = "Ludo", titleName = style.Title });
+            page.modes.Add(new GameModeData { id = style.Id, game = "Ludo", titleName = style.Title });
 
         // The mode: its badge, name and the players online at its tables.
         var hero = Widgets.Panel(o, "ModeCard", 40, 200, 1000, 230, Palette.SurfaceHigh, Measures.RadiusLarge, Palette.StrokeStrong).SceneObject;

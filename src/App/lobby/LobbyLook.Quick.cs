@@ -14,7 +14,7 @@ internal static partial class LobbyLook
     {
         page.filterButton = Widgets.IconButton(header, "Filter", FontIcons.Bars, 952, 37, 96, Palette.Surface, Palette.Text);
         foreach (var style in Modes)
-            page.modes.Add(new LudoQuickPage.GameModeData { id = style.Id, game = "Ludo", titleName = style.Title });
+            page.modes.Add(new GameModeData { id = style.Id, game = "Ludo", titleName = style.Title });
         Widgets.Text(o, "Caption", "Every open table, cheapest entry first", 44, 196, 990, 50, TypeScale.Caption - 2, Palette.TextMuted);
         page.scrollview = Widgets.VerticalList(o, "List", 40, 266, 1000, 1620, 22, out _);
         page.emptyNotice = EmptyPanel(page.scrollview.SceneObject, "NothingToShow", FontIcons.Bolt, 0, 40, 1000, 420);

@@ -14,18 +14,6 @@ public sealed partial class LudoContestPopoverView : LeftPopoverPage
     public const string TwoPlayerView = "2Player";
     public const string FourPlayerView = "4Player";
 
-    /// <summary>A mode the list can be opened for, as the scene sets it.</summary>
-    [Serializable]
-    public sealed class GameModeData
-    {
-        /// <summary>The mode string the game-mode sheet passes, compared ignoring case.</summary>
-        public string id = "";
-        public string game = "";
-        /// <summary>The title handed to the confirmation sheet, such as "Ludo Classic".</summary>
-        public string titleName = "";
-        public Sprite? icon;
-    }
-
     public bool isLoaded;
     public RectTransform? rectTransform;
     public int previousPlayerCount = -1;

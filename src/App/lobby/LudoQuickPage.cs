@@ -10,18 +10,6 @@ namespace Tavrolix.App;
 /// </summary>
 public sealed class LudoQuickPage : LeftPopoverPage
 {
-    /// <summary>A mode the list knows how to title, as the scene sets it.</summary>
-    [Serializable]
-    public sealed class GameModeData
-    {
-        /// <summary>Compared, lower-cased, with a contest's mode.</summary>
-        public string id = "";
-        public string game = "";
-        /// <summary>The mode title handed to the confirmation sheet.</summary>
-        public string titleName = "";
-        public Sprite? icon;
-    }
-
     public bool isLoaded;
     public RectTransform? rectTransform;
     /// <summary>Makes one cell under the given container.</summary>
