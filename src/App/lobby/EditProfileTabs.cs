@@ -43,66 +43,32 @@ public sealed class EditProfilePhotoButton : Component
 }
 
 /// <summary>The two tabs of the editor's first step (photo, backdrop) with the marker under the chosen one.</summary>
-public sealed class EditProfileTabGroup : Component
+public sealed class EditProfileTabGroup : MarkerTabGroup<EditProfileTabButton>
 {
-    public List<EditProfileTabButton> tabs = new();
-    public List<AnimatedView> pages = new();
-    public RectTransform? marker;
-    public EditProfileTabButton? selectedTab;
-    public TabTransitionManager? transitionManager;
-
-    public IReadOnlyList<EditProfileTabButton> Tabs => tabs;
-    public EditProfileTabButton? GetSelectedTab => selectedTab;
-
-    protected override void OnStart()
-    {
-        if (tabs.Count == 0) return;
-        selectedTab = tabs[0];
-        transitionManager = new TabTransitionManager(pages, 0);
-        tabs[0].Select(false);
-        for (int i = 1; i < tabs.Count; i++) tabs[i].DeSelect();
-        if (marker?.ParentTransform is { } parent) marker.SizeDelta = new Vector2(parent.Size.X / 2, marker.SizeDelta.Y);
-        MoveMarker(tabs[0], false);
-    }
-
     public void onTabSelected(EditProfileTabButton button, bool forced)
     {
         if (button == selectedTab && button.isSelected && !forced) return;
-        selectedTab = button;
-        DeSelectAllButtons(button);
-        MoveMarker(button, true);
-        button.Select(true);
-        var index = tabs.IndexOf(button);
-        if (index >= 0 && index < pages.Count) transitionManager?.MoveToView(pages[index].ViewName);
+        Choose(button, animateMarker: true, instantPage: false);
     }
 
+    /// <summary>Back to the first tab and its page, both at once.</summary>
     public void ResetTab()
     {
-        if (tabs.Count == 0) return;
-        selectedTab = tabs[0];
-        DeSelectAllButtons(tabs[0]);
-        tabs[0].Select(false);
-        if (pages.Count > 0) transitionManager?.MoveToViewInstant(pages[0].ViewName);
-        MoveMarker(tabs[0], false);
+        if (tabs.Count > 0) Choose(tabs[0], animateMarker: false, instantPage: true);
     }
 
-    public void MoveMarker(EditProfileTabButton button, bool animate)
+    /// <summary>Each of the two tabs takes half the strip, and so does the marker.</summary>
+    protected override void OnFirstTabChosen()
     {
-        if (marker is null) return;
-        // Both live in the same strip, so the tab's own x is where the marker goes.
-        var x = button.Transform.AnchoredPosition.X;
-        if (animate) marker.TweenAnchorPosX(x, 0.2f).SetEase(Ease.OutBack);
-        else marker.AnchoredPosition = new Vector2(x, marker.AnchoredPosition.Y);
+        if (marker?.ParentTransform is { } parent) marker.SizeDelta = new Vector2(parent.Size.X / 2, marker.SizeDelta.Y);
     }
 
-    public void DeSelectAllButtons(EditProfileTabButton? except = null)
-    {
-        foreach (var t in tabs) if (t != except) t.DeSelect();
-    }
+    // Both live in the same strip, so the tab's own x is where the marker goes.
+    protected override float MarkerX(EditProfileTabButton tab) => tab.Transform.AnchoredPosition.X;
 }
 
 /// <summary>One tab of <see cref="EditProfileTabGroup"/>; a press selects it.</summary>
-public sealed class EditProfileTabButton : Component
+public sealed class EditProfileTabButton : Component, ITabButton
 {
     public EditProfileTabGroup? tabBar;
     public Button? button;
@@ -111,6 +77,8 @@ public sealed class EditProfileTabButton : Component
     public Color activeColor = Color.White;
     public Color inactiveColor = Color.Gray;
     public bool isSelected;
+
+    bool ITabButton.IsSelected => isSelected;
 
     protected override void OnCreate() => button?.Clicked.Add(() => tabBar?.onTabSelected(this, false));
 
