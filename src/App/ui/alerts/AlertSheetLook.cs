@@ -3,9 +3,55 @@ using Tavrolix.Engine;
 
 namespace Tavrolix.App;
 
+/// <summary>What the drawer and the stack's alert page hold alike: the sheet's parts and the buttons' actions.</summary>
+public interface IAlertSheet
+{
+    Image? backdrop { get; set; }
+    Button? backdropButton { get; set; }
+    RectTransform? drawer { get; set; }
+    Label? label { get; set; }
+    Button? primaryButton { get; set; }
+    Label? primaryButtonLabel { get; set; }
+    Button? secondaryButton { get; set; }
+    Label? secondaryButtonLabel { get; set; }
+    Action? primaryAction { get; set; }
+    Action? secondaryAction { get; set; }
+}
+
+/// <summary>Sets the actions of either alert sheet, as one chain with its <c>Show</c>.</summary>
+public static class AlertSheetActions
+{
+    public static T OnPrimaryAction<T>(this T sheet, Action? action) where T : IAlertSheet
+    {
+        sheet.primaryAction = action;
+        return sheet;
+    }
+
+    public static T OnSecondaryAction<T>(this T sheet, Action? action) where T : IAlertSheet
+    {
+        sheet.secondaryAction = action;
+        return sheet;
+    }
+}
+
 /// <summary>The parts of an alert sheet, as the drawer and the stack's alert page hold them.</summary>
 internal sealed record AlertSheetParts(Image Backdrop, Button BackdropButton, RectTransform Drawer, Label Label,
-    Button PrimaryButton, Label PrimaryLabel, Button SecondaryButton, Label SecondaryLabel);
+    Button PrimaryButton, Label PrimaryLabel, Button SecondaryButton, Label SecondaryLabel)
+{
+    /// <summary>Hands the parts to the component that drives the sheet.</summary>
+    public T WireInto<T>(T sheet) where T : IAlertSheet
+    {
+        sheet.backdrop = Backdrop;
+        sheet.backdropButton = BackdropButton;
+        sheet.drawer = Drawer;
+        sheet.label = Label;
+        sheet.primaryButton = PrimaryButton;
+        sheet.primaryButtonLabel = PrimaryLabel;
+        sheet.secondaryButton = SecondaryButton;
+        sheet.secondaryButtonLabel = SecondaryLabel;
+        return sheet;
+    }
+}
 
 /// <summary>Builds the look shared by <see cref="AlertSlider"/> and <see cref="AlertSliderPop"/>: a bottom sheet over a dark backdrop.</summary>
 internal static class AlertSheetLook
@@ -53,16 +99,7 @@ internal static class AlertSheetLook
     {
         var o = Place.Fill(parent, "AlertSliderPop");
         var p = Build(o);
-        var pop = o.AddComponent<AlertSliderPop>();
-        pop.backdrop = p.Backdrop;
-        pop.backdropButton = p.BackdropButton;
-        pop.drawer = p.Drawer;
-        pop.label = p.Label;
-        pop.primaryButton = p.PrimaryButton;
-        pop.primaryButtonLabel = p.PrimaryLabel;
-        pop.secondaryButton = p.SecondaryButton;
-        pop.secondaryButtonLabel = p.SecondaryLabel;
-        return pop;
+        return p.WireInto(o.AddComponent<AlertSliderPop>());
     }
 
     public static Vector2 Hidden(RectTransform drawer) => new(0, -drawer.Height);

@@ -7,22 +7,22 @@ namespace Tavrolix.App;
 /// The self-creating alert drawer: a title with a primary and an optional secondary button over a
 /// dimmed backdrop. Made from the template "AlertCanvas" on first use; destroys itself after closing.
 /// </summary>
-public sealed class AlertSlider : Component
+public sealed class AlertSlider : Component, IAlertSheet
 {
     public const string TemplateName = "AlertCanvas";
     public const string ObjectName = "[ Alert Slider ]";
     public const float Duration = 0.2f;
 
-    public Image? backdrop;
-    public Button? backdropButton;
-    public RectTransform? drawer;
-    public Label? label;
-    public Button? primaryButton;
-    public Label? primaryButtonLabel;
-    public Button? secondaryButton;
-    public Label? secondaryButtonLabel;
-    public Action? primaryAction;
-    public Action? secondaryAction;
+    public Image? backdrop { get; set; }
+    public Button? backdropButton { get; set; }
+    public RectTransform? drawer { get; set; }
+    public Label? label { get; set; }
+    public Button? primaryButton { get; set; }
+    public Label? primaryButtonLabel { get; set; }
+    public Button? secondaryButton { get; set; }
+    public Label? secondaryButtonLabel { get; set; }
+    public Action? primaryAction { get; set; }
+    public Action? secondaryAction { get; set; }
     /// <summary>Runs after a backdrop tap has closed the drawer; cleared by every show.</summary>
     public Action? backdropAction;
 
@@ -93,18 +93,6 @@ public sealed class AlertSlider : Component
             backdrop.Enabled = true;
             backdrop.TweenColor(new Color(0, 0, 0, 0.7f), Duration);
         }
-        return this;
-    }
-
-    public AlertSlider OnPrimaryAction(Action? action)
-    {
-        primaryAction = action;
-        return this;
-    }
-
-    public AlertSlider OnSecondaryAction(Action? action)
-    {
-        secondaryAction = action;
         return this;
     }
 

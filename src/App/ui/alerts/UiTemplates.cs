@@ -26,15 +26,7 @@ public static class UiTemplates
     {
         var root = Widgets.Canvas(AlertSlider.TemplateName, Theme.AlertSortOrder, parent);
         var p = AlertSheetLook.Build(root);
-        var slider = root.AddComponent<AlertSlider>();
-        slider.backdrop = p.Backdrop;
-        slider.backdropButton = p.BackdropButton;
-        slider.drawer = p.Drawer;
-        slider.label = p.Label;
-        slider.primaryButton = p.PrimaryButton;
-        slider.primaryButtonLabel = p.PrimaryLabel;
-        slider.secondaryButton = p.SecondaryButton;
-        slider.secondaryButtonLabel = p.SecondaryLabel;
+        p.WireInto(root.AddComponent<AlertSlider>());
         return root;
     }
 

@@ -8,21 +8,21 @@ namespace Tavrolix.App;
 /// button over a dark backdrop. Buttons hide the sheet and then run their action; the sheet stays on
 /// the view stack until someone pops it.
 /// </summary>
-public sealed class AlertSliderPop : PopoverView
+public sealed class AlertSliderPop : PopoverView, IAlertSheet
 {
     public const float ResetDelay = 0.05f;
     public const string MatchFindingPageName = "MatchFindingPage";
 
-    public Image? backdrop;
-    public Button? backdropButton;
-    public RectTransform? drawer;
-    public Label? label;
-    public Button? primaryButton;
-    public Label? primaryButtonLabel;
-    public Button? secondaryButton;
-    public Label? secondaryButtonLabel;
-    public Action? primaryAction;
-    public Action? secondaryAction;
+    public Image? backdrop { get; set; }
+    public Button? backdropButton { get; set; }
+    public RectTransform? drawer { get; set; }
+    public Label? label { get; set; }
+    public Button? primaryButton { get; set; }
+    public Label? primaryButtonLabel { get; set; }
+    public Button? secondaryButton { get; set; }
+    public Label? secondaryButtonLabel { get; set; }
+    public Action? primaryAction { get; set; }
+    public Action? secondaryAction { get; set; }
 
     private ScheduledCall? pendingReset;
 
@@ -76,18 +76,6 @@ public sealed class AlertSliderPop : PopoverView
         SceneObject.SetActive(false);
         pendingReset?.Cancel();
         pendingReset = Runtime.Scheduler.Delay(ResetDelay, ResetView, this, nameof(ResetView));
-    }
-
-    public AlertSliderPop OnPrimaryAction(Action? action)
-    {
-        primaryAction = action;
-        return this;
-    }
-
-    public AlertSliderPop OnSecondaryAction(Action? action)
-    {
-        secondaryAction = action;
-        return this;
     }
 
     public void ResetView()
