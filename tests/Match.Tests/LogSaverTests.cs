@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using DazeVezivor;
 using Tavrolix.Match.Tests.Support;
 using Xunit;
+using static Tavrolix.Tests.Shared.Poll;
 
 namespace Tavrolix.Match.Tests;
 
@@ -113,17 +114,6 @@ public sealed class LogSaverWriterTests : IDisposable
     {
         using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(s).ReadToEnd();
-    }
-
-    private static bool Eventually(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(10);
-        }
-        return condition();
     }
 
     [Theory]

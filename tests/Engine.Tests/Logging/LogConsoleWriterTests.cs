@@ -1,4 +1,5 @@
 using Xunit;
+using static Tavrolix.Tests.Shared.Poll;
 
 namespace Tavrolix.Engine.Tests.Logging;
 
@@ -76,17 +77,6 @@ public sealed class BufferedLogConsoleWriterTests
         private readonly object gate = new();
         public override void Write(string? value) { lock (gate) base.Write(value); }
         public string Text() { lock (gate) return ToString(); }
-    }
-
-    private static bool Eventually(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(10);
-        }
-        return condition();
     }
 
     [Theory]
