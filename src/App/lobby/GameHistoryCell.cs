@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -51,10 +52,5 @@ public sealed class GameHistoryCell : Component
         if (gameStatusLabel is not null) gameStatusLabel.Color = winLabelColor;
         if (gameStatusParent is not null) gameStatusParent.Color = winParentColor;
         SceneObject.SetActive(true);
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

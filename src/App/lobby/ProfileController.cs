@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -108,11 +109,6 @@ public class ProfileController : PageController
             return new();
         }
         return wins.OrderByDescending(w => w.gameWonDate).ToList();
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 
     public void OnSoundEffectToggleClicked(bool on) => SceneServices.Audio?.SetSFX(on);

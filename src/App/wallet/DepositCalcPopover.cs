@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -85,11 +86,6 @@ public class DepositCalcPopover : BottomSheetPopoverPage
     {
         if (label is null || !label.Text.Contains('#')) return;
         label.Text = label.Text.Replace("#", "(" + percent.ToString(CultureInfo.InvariantCulture) + " %)");
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 
     // ---- the two buttons -----------------------------------------------------------------------------

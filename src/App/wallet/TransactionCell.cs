@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -136,10 +137,5 @@ public sealed class TransactionCell : Component
         {
             if (data is not null) onClick(data);
         });
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -54,10 +55,5 @@ public sealed partial class TransactionDetailsView : LeftPopoverPage
             return;
         }
         Runtime.Platform.OpenUrl("tel:" + number);
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

@@ -1,4 +1,5 @@
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -51,10 +52,5 @@ public class WalletController : PageController
     public void showWithdrwalButton()
     {
         if (PopoverViewController.Instance is { } popovers) popovers.Show(popovers.withdrawCashPopover);
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

@@ -1,4 +1,5 @@
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -71,9 +72,4 @@ public class WalletPoperView : LeftPopoverPage
     }
 
     public void ResetView() { }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tavrolix.Engine;
+using static Tavrolix.App.LabelText;
 
 namespace Tavrolix.App;
 
@@ -99,11 +100,6 @@ public class WithdrawCalcPopover : BottomSheetPopoverPage
         Set(withdrawalChargeValLabel, "-" + rs + Extentions.ToTwoDecimalString(charge, true));
         Runtime.Log.Info(string.Format(inv, "Calculation Breakdown => Amount: {0}, TDS: {1}, WithdrawalCharge: {2}, Final Receivable: {3}",
             amountToWithdraw, tds, charge, receivable));
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 
     public void EnableButtons()
