@@ -14,22 +14,9 @@ public sealed class ShapedTextLayoutTests : UiTestBase
     /// Shapes the Devanagari block: two letters make one cluster drawn 0.6 sizes wide, while a letter
     /// measured alone is 0.6 too, so adding letters up would come out twice too wide. Other text is 0.5 a letter.
     /// </summary>
-    private sealed class ShapingRenderer : IRenderer, ITextShaping
+    private sealed class ShapingRenderer : MeasureOnlyRenderer, ITextShaping
     {
         public long ShapedChecks;
-        public void BeginFrame(int widthPx, int heightPx, Color clear) { }
-        public void DrawRect(in Quad quad, Color color, float cornerRadiusPx = 0) { }
-        public void DrawRectOutline(in Quad quad, Color color, float thicknessPx, float cornerRadiusPx = 0) { }
-        public void DrawTexture(ITexture texture, RectF sourcePx, in Quad dest, Color tint) { }
-        public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawText(string text, Vector2 topLeftPx, float sizePx, Color color, FontWeight weight = FontWeight.Regular) { }
-        public void PushClip(RectF screenRect) { }
-        public void PopClip() { }
-        public void EndFrame() { }
-        public ITexture CreateTexture(int width, int height, byte[] rgba) => throw new NotSupportedException();
-        public void DestroyTexture(ITexture texture) { }
-
         private static bool Shaped(char c) => c >= '\u0900' && c <= '\u097F';
 
         public bool IsShaped(char c)
@@ -44,7 +31,7 @@ public sealed class ShapedTextLayoutTests : UiTestBase
             return false;
         }
 
-        public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular)
+        public override Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular)
         {
             float w = 0;
             for (int i = 0; i < text.Length;)

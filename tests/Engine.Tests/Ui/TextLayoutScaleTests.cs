@@ -11,26 +11,14 @@ namespace Tavrolix.Engine.Tests.Ui;
 public sealed class TextLayoutScaleTests : UiTestBase
 {
     /// <summary>Counts the characters the layout asks it to measure.</summary>
-    private sealed class CountingRenderer : IRenderer
+    private sealed class CountingRenderer : MeasureOnlyRenderer
     {
         public long MeasuredChars;
-        public void BeginFrame(int widthPx, int heightPx, Color clear) { }
-        public void DrawRect(in Quad quad, Color color, float cornerRadiusPx = 0) { }
-        public void DrawRectOutline(in Quad quad, Color color, float thicknessPx, float cornerRadiusPx = 0) { }
-        public void DrawTexture(ITexture texture, RectF sourcePx, in Quad dest, Color tint) { }
-        public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawText(string text, Vector2 topLeftPx, float sizePx, Color color, FontWeight weight = FontWeight.Regular) { }
-        public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular)
+        public override Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular)
         {
             MeasuredChars += text.Length;
             return new(text.Length * sizePx * 0.55f, sizePx);
         }
-        public void PushClip(RectF screenRect) { }
-        public void PopClip() { }
-        public void EndFrame() { }
-        public ITexture CreateTexture(int width, int height, byte[] rgba) => throw new NotSupportedException();
-        public void DestroyTexture(ITexture texture) { }
     }
 
     private static string Spaced(int length)
