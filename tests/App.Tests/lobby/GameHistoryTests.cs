@@ -8,13 +8,9 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The played-games page and the wins page against the stand-in, and the shared row.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class GameHistoryTests : IDisposable
+public sealed class GameHistoryTests : SignedInLobbyTests
 {
-    private readonly LobbyRig rig;
-
-    public GameHistoryTests(LobbyStandInFixture fixture) => rig = SocialRig.Enter(fixture);
-
-    public void Dispose() => rig.Dispose();
+    public GameHistoryTests(LobbyStandInFixture fixture) : base(fixture, SocialRig.Enter) { }
 
     private AllGameHistoryPopover Page => rig.Controller.allGameHistoryPopover;
 

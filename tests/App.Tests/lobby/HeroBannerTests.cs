@@ -7,22 +7,16 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The banner carousel: where its banners come from, its own cache of files, and the slides.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class HeroBannerTests : IDisposable
+public sealed class HeroBannerTests : SignedInLobbyTests
 {
     private const string AdsPath = "qvrApp/internalAds/getInaternalAds";
 
-    private readonly LobbyStandInFixture fixture;
-    private readonly LobbyRig rig;
     private readonly SceneObject canvas;
 
-    public HeroBannerTests(LobbyStandInFixture fixture)
+    public HeroBannerTests(LobbyStandInFixture fixture) : base(fixture)
     {
-        this.fixture = fixture;
-        rig = LobbyRig.SignedIn(fixture);
         canvas = rig.Runtime.Scenes.Build(() => Widgets.Canvas("Canvas"));
     }
-
-    public void Dispose() => rig.Dispose();
 
     /// <summary>A carousel as the home page builds it; inactive until <see cref="Enable"/>.</summary>
     private HeroBannerController Carousel(Action<HeroBannerController>? setUp = null) => rig.Runtime.Scenes.Build(() =>

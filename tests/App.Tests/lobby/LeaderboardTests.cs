@@ -9,18 +9,9 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The leaderboards, the contest leaderboard and the contest history against the stand-in.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class LeaderboardTests : IDisposable
+public sealed class LeaderboardTests : SignedInLobbyTests
 {
-    private readonly LobbyStandInFixture fixture;
-    private readonly LobbyRig rig;
-
-    public LeaderboardTests(LobbyStandInFixture fixture)
-    {
-        this.fixture = fixture;
-        rig = LobbyRig.SignedIn(fixture);
-    }
-
-    public void Dispose() => rig.Dispose();
+    public LeaderboardTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     private GameContestController Page => rig.Runtime.FindFirst<GameContestController>(includeInactive: true)!;
 

@@ -8,20 +8,11 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The road from the home page to the match in the real main menu, against the stand-in.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class LobbyRoadTests : IDisposable
+public sealed class LobbyRoadTests : SignedInLobbyTests
 {
     private const string TenRupeeDuel = "6950aa00000000000000c002";
 
-    private readonly LobbyStandInFixture fixture;
-    private readonly LobbyRig rig;
-
-    public LobbyRoadTests(LobbyStandInFixture fixture)
-    {
-        this.fixture = fixture;
-        rig = LobbyRig.SignedIn(fixture);
-    }
-
-    public void Dispose() => rig.Dispose();
+    public LobbyRoadTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     private LudoContestButton Cell(string id) =>
         rig.Contests.runtimeTwoPlayerButtons.Concat(rig.Contests.runtimeFourPlayerButtons).Single(c => c.data!._id == id);

@@ -7,21 +7,14 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The game-mode sheet against the stand-in: live counts, their polling, notifications and mode taps.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class ModesSheetTests : IDisposable
+public sealed class ModesSheetTests : SignedInLobbyTests
 {
     private const string LivePath = "qvrApp/liveGame/getLiveGameByGameMode";
 
-    private readonly LobbyStandInFixture fixture;
-    private readonly LobbyRig rig;
-
-    public ModesSheetTests(LobbyStandInFixture fixture)
+    public ModesSheetTests(LobbyStandInFixture fixture) : base(fixture)
     {
-        this.fixture = fixture;
-        rig = LobbyRig.SignedIn(fixture);
         rig.EnterLobby();
     }
-
-    public void Dispose() => rig.Dispose();
 
     private LudoModesPopoverView Sheet => rig.Modes;
 

@@ -7,14 +7,11 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The notifications page, its stories and the help page against the stand-in.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class NotificationsAndHelpTests : IDisposable
+public sealed class NotificationsAndHelpTests : SignedInLobbyTests
 {
     private const string NotificationsPath = "qvrApp/userNotification/getUserNotification";
-    private readonly LobbyRig rig;
 
-    public NotificationsAndHelpTests(LobbyStandInFixture fixture) => rig = SocialRig.Enter(fixture);
-
-    public void Dispose() => rig.Dispose();
+    public NotificationsAndHelpTests(LobbyStandInFixture fixture) : base(fixture, SocialRig.Enter) { }
 
     private NotificationPopoverView Notices => rig.Controller.notificationPopover;
     private HelpAndDeckPopoverView Help => rig.Controller.helpAndDeckPopoverView;

@@ -7,14 +7,11 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The name sheet, the avatar grid and the two-step editor against the stand-in.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class ProfileEditorTests : IDisposable
+public sealed class ProfileEditorTests : SignedInLobbyTests
 {
     private const string EditPath = "user/editProfile";
-    private readonly LobbyRig rig;
 
-    public ProfileEditorTests(LobbyStandInFixture fixture) => rig = SocialRig.Enter(fixture);
-
-    public void Dispose() => rig.Dispose();
+    public ProfileEditorTests(LobbyStandInFixture fixture) : base(fixture, SocialRig.Enter) { }
 
     [Theory]
     [InlineData("Kiran")]

@@ -7,13 +7,9 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The profile form with its photo, sent as one multipart form to the stand-in.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class ProfilePhotoFormTests : IDisposable
+public sealed class ProfilePhotoFormTests : SignedInLobbyTests
 {
-    private readonly LobbyRig rig;
-
-    public ProfilePhotoFormTests(LobbyStandInFixture fixture) => rig = SocialRig.Enter(fixture);
-
-    public void Dispose() => rig.Dispose();
+    public ProfilePhotoFormTests(LobbyStandInFixture fixture) : base(fixture, SocialRig.Enter) { }
 
     private EditProfilePopover Page => rig.Controller.editProfilePopover;
 

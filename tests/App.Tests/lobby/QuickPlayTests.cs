@@ -6,20 +6,11 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The quick-play list and its filter sheet, built from the tournament store as the stand-in fills it.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class QuickPlayTests : IDisposable
+public sealed class QuickPlayTests : SignedInLobbyTests
 {
     private const string TenRupeeDuel = "6950aa00000000000000c002";
 
-    private readonly LobbyStandInFixture fixture;
-    private readonly LobbyRig rig;
-
-    public QuickPlayTests(LobbyStandInFixture fixture)
-    {
-        this.fixture = fixture;
-        rig = LobbyRig.SignedIn(fixture);
-    }
-
-    public void Dispose() => rig.Dispose();
+    public QuickPlayTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     private LudoQuickPage Quick => rig.Controller.ludoQuickPage;
     private FilterPage Filter => rig.Controller.filterPage;

@@ -9,14 +9,11 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The support chat against the stand-in: loading, sending with attachments, failures and the bubbles.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class SupportChatTests : IDisposable
+public sealed class SupportChatTests : SignedInLobbyTests
 {
     private const string SendPath = "qvrApp/chat/sendMessage";
-    private readonly LobbyRig rig;
 
-    public SupportChatTests(LobbyStandInFixture fixture) => rig = SocialRig.Enter(fixture);
-
-    public void Dispose() => rig.Dispose();
+    public SupportChatTests(LobbyStandInFixture fixture) : base(fixture, SocialRig.Enter) { }
 
     private ChatDialogConroller Chat => rig.Controller.ChatDialogConroller;
 

@@ -7,7 +7,7 @@ namespace Tavrolix.App.Tests.Lobby;
 
 /// <summary>The tournament list of a mode against the stand-in: the two lists, their polling, the choices and the hand-over.</summary>
 [Collection(LobbyCollection.Name)]
-public sealed class TournamentListTests : IDisposable
+public sealed class TournamentListTests : SignedInLobbyTests
 {
     private const string TournamentsPath = "qvrApp/headToHead/getTournaments";
     private const string ClassicModeId = "693z8608i6678z5i7v5uze4z";
@@ -16,17 +16,10 @@ public sealed class TournamentListTests : IDisposable
     private const string TenRupeeDuel = "6950aa00000000000000c002";
     private const string FreeFour = "6950aa00000000000000c005";
 
-    private readonly LobbyStandInFixture fixture;
-    private readonly LobbyRig rig;
-
-    public TournamentListTests(LobbyStandInFixture fixture)
+    public TournamentListTests(LobbyStandInFixture fixture) : base(fixture)
     {
-        this.fixture = fixture;
-        rig = LobbyRig.SignedIn(fixture);
         rig.EnterLobby();
     }
-
-    public void Dispose() => rig.Dispose();
 
     private LudoContestPopoverView Page => rig.Contests;
 
