@@ -24,24 +24,20 @@ public sealed class ContestLeaderBoard : Component
     {
         var reply = await APIServices.Instance.GetAsync<LeaderboardResponse>(APIEndpoints.contestLeaderboard, null, true);
         if (IsDestroyed) return;
-        if (reply is null)
+        if (LeaderboardController.Problem(reply, CannotLoadText) is { } problem)
         {
-            ShowError(CannotLoadText);
+            LeaderboardController.ShowError(problem);
             return;
         }
-        if (!reply.success || reply.data is null)
+        var data = reply!.data!;
+        if (data.alltime?.leaderboard is not { Count: > 0 } entries)
         {
-            ShowError(string.IsNullOrEmpty(reply.message) ? CannotLoadText : reply.message);
-            return;
-        }
-        if (reply.data.alltime?.leaderboard is not { Count: > 0 } entries)
-        {
-            ShowError(NoDataText);
+            LeaderboardController.ShowError(NoDataText);
             return;
         }
         try
         {
-            var items = ConvertToDisplayFormat(entries, reply.data.currentUser?.alltime);
+            var items = ConvertToDisplayFormat(entries, data.currentUser?.alltime);
             leaderboardView?.UpdateData(items);
             Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "Contest leaderboard loaded: {0} entries", items.Count));
         }
@@ -61,14 +57,6 @@ public sealed class ContestLeaderBoard : Component
         else if (currentUser is not null && (currentUser.rank is null || currentUser.score <= 0) && !string.IsNullOrEmpty(currentUser.message))
             Runtime.Log.Info("Current user status: " + currentUser.message);
         return items;
-    }
-
-    public void ShowError(string message)
-    {
-        var alert = PopoverViewController.Instance?.alertSliderPop;
-        if (alert is null) return;
-        alert.SceneObject.SetAsLastSibling();
-        alert.Show(message, "OK", "").OnPrimaryAction(null).OnSecondaryAction(null);
     }
 }
 

@@ -37,17 +37,12 @@ public sealed class LeaderboardController : Component
         var reply = await APIServices.Instance.PostAsync<LeaderboardResponse>(APIEndpoints.getGroupedLeaderboard, body, true);
         if (IsDestroyed) return;
         loads++;
-        if (reply is null)
+        if (Problem(reply, ServerErrorText) is { } problem)
         {
-            ShowError(ServerErrorText);
+            ShowError(problem);
             return;
         }
-        if (!reply.success || reply.data is null)
-        {
-            ShowError(string.IsNullOrEmpty(reply.message) ? CannotLoadText : reply.message);
-            return;
-        }
-        var data = reply.data;
+        var data = reply!.data!;
         if (data.daily?.leaderboard is null || data.monthly?.leaderboard is null || data.alltime?.leaderboard is null)
         {
             ShowError(InvalidDataText);
@@ -118,7 +113,19 @@ public sealed class LeaderboardController : Component
         return items;
     }
 
-    public void ShowError(string message)
+    /// <summary>
+    /// What a leaderboard reply that carries no data tells the player: the given text when nothing came
+    /// back, the server's own message (or a stock one) when it refused; null when the reply has data.
+    /// </summary>
+    internal static string? Problem(LeaderboardResponse? reply, string noReplyText)
+    {
+        if (reply is null) return noReplyText;
+        if (!reply.success || reply.data is null) return string.IsNullOrEmpty(reply.message) ? CannotLoadText : reply.message;
+        return null;
+    }
+
+    /// <summary>Raises the stack's alert sheet over everything with the message and no actions.</summary>
+    public static void ShowError(string message)
     {
         var alert = PopoverViewController.Instance?.alertSliderPop;
         if (alert is null) return;
