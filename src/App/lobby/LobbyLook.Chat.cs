@@ -39,9 +39,7 @@ internal static partial class LobbyLook
         box.PointerMode = PointerMode.Blocks;
         var hint = Widgets.Text(box.SceneObject, "Placeholder", "Type your message…", 36, 0, 540, 112, TypeScale.Caption, Palette.TextFaint);
         var text = Widgets.Text(box.SceneObject, "Text", "", 36, 0, 540, 112, TypeScale.Caption, Palette.Text);
-        var input = box.SceneObject.AddComponent<InputField>();
-        (input.TextComponent, input.Placeholder, input.CharacterLimit, input.CaretColor, input.TargetGraphic) = (text, hint, 2000, Palette.Gold, box);
-        page.InputMessage = input;
+        page.InputMessage = FieldLook.Input(box, text, hint, InputContentType.Standard, 2000);
         page.BtnSend = Widgets.IconButton(root, "Send", FontIcons.PaperPlane, 872, 32, 112, Palette.Gold, Palette.TextOnGold);
         page.keyboardWatcher = root.AddComponent<MobileKeyboardWatcher>();
         Widgets.Text(root, "Note", "Pictures, videos and PDF files can be attached.", 40, 170, 1000, 44, TypeScale.Small - 2, Palette.TextFaint,

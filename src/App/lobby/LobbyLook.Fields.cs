@@ -14,19 +14,10 @@ internal static partial class LobbyLook
         box.PointerMode = PointerMode.Blocks;
         var placeholder = Widgets.Text(box.SceneObject, "Placeholder", hint, 36, 0, width - 72, 120, TypeScale.Body, Palette.TextFaint);
         var text = Widgets.Text(box.SceneObject, "Text", "", 36, 0, width - 72, 120, TypeScale.Body, Palette.Text, FontWeight.Bold);
-        var field = box.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.ContentType = type;
-        field.CharacterLimit = limit;
-        field.CaretColor = Palette.Gold;
-        field.TargetGraphic = box;
+        var field = FieldLook.Input(box, text, placeholder, type, limit);
         var icon = Widgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left + 4, top + 180, 40, Palette.Red, 26);
         var error = Widgets.Text(parent, name + "Error", "", left + 52, top + 180, width - 52, 40, TypeScale.Small, Palette.Red, FontWeight.Bold);
-        var advanced = box.SceneObject.AddComponent<AdvancedInputField>();
-        advanced.inputField = field;
-        advanced.errorIcon = icon.SceneObject;
-        advanced.errorText = error;
+        var advanced = FieldLook.WithError(field, icon, error);
         return advanced;
     }
 

@@ -33,9 +33,7 @@ internal static partial class LobbyLook
             Widgets.Panel(box.SceneObject, "Token", 34, 35, 70, 70, Palette.SeatColors[i], 35, Color.White.WithAlpha(0.8f), 4);
             var hint = Widgets.Text(box.SceneObject, "Placeholder", names[i], 140, 0, 820, 140, TypeScale.Body, Palette.TextFaint);
             var text = Widgets.Text(box.SceneObject, "Text", "", 140, 0, 820, 140, TypeScale.Body, Palette.Text, FontWeight.Bold);
-            var field = box.SceneObject.AddComponent<InputField>();
-            (field.TextComponent, field.Placeholder, field.CharacterLimit, field.CaretColor, field.TargetGraphic) = (text, hint, 16, Palette.Gold, box);
-            fields[i] = field;
+            fields[i] = FieldLook.Input(box, text, hint, InputContentType.Standard, 16);
         }
         (page.name1, page.name2, page.name3, page.name4) = (fields[0], fields[1], fields[2], fields[3]);
         (page.inputField1, page.inputField2, page.inputField3, page.inputField4) = (rows[0], rows[1], rows[2], rows[3]);

@@ -56,21 +56,12 @@ public static partial class LoginScene
         var hint = Widgets.Text(box.SceneObject, "Placeholder", "10-digit mobile number", 196, 0, 660, 128, TypeScale.Body,
             Palette.TextFaint);
         var text = Widgets.Text(box.SceneObject, "Text", "", 196, 0, 660, 128, TypeScale.Body + 6, Palette.Text, FontWeight.Bold);
-        var field = box.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = hint;
-        field.ContentType = InputContentType.IntegerNumber;
-        field.CharacterLimit = 10;
-        field.CaretColor = Palette.Gold;
-        field.TargetGraphic = box;
+        var field = FieldLook.Input(box, text, hint, InputContentType.IntegerNumber, 10);
 
         var errorIcon = Widgets.Icon(card, "ErrorIcon", FontIcons.Warning, Inner, top + 142, 44, Palette.Red, 28);
         var error = Widgets.Text(card, "Error", "Enter a Valid Phone Number", Inner + 52, top + 142, InnerWidth - 52, 44, TypeScale.Small + 2,
             Palette.Red, FontWeight.Bold);
-        var advanced = box.SceneObject.AddComponent<AdvancedInputField>();
-        advanced.inputField = field;
-        advanced.errorIcon = errorIcon.SceneObject;
-        advanced.errorText = error;
+        var advanced = FieldLook.WithError(field, errorIcon, error);
         return advanced;
     }
 

@@ -32,14 +32,7 @@ internal static class MoneyLook
         }
         var placeholder = Widgets.Text(box.SceneObject, "Placeholder", hint, textLeft, 0, width - textLeft - 24, height, TypeScale.Body, Palette.TextFaint);
         var text = Widgets.Text(box.SceneObject, "Text", "", textLeft, 0, width - textLeft - 24, height, TypeScale.Body + 4, Palette.Text, FontWeight.Bold);
-        var field = box.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.ContentType = type;
-        field.CharacterLimit = limit;
-        field.CaretColor = Palette.Gold;
-        field.TargetGraphic = box;
-        return field;
+        return FieldLook.Input(box, text, placeholder, type, limit);
     }
 
     /// <summary>A field with its error line and icon under it.</summary>
@@ -49,10 +42,7 @@ internal static class MoneyLook
         var field = Field(parent, name, hint, left, top, width, height, type, limit, prefix);
         var icon = Widgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left, top + height + 12, 44, Palette.Red, 28);
         var error = Widgets.Text(parent, name + "Error", "", left + 52, top + height + 12, width - 52, 44, TypeScale.Small + 2, Palette.Red, FontWeight.Bold);
-        var advanced = field.SceneObject.AddComponent<AdvancedInputField>();
-        advanced.inputField = field;
-        advanced.errorIcon = icon.SceneObject;
-        advanced.errorText = error;
+        var advanced = FieldLook.WithError(field, icon, error);
         icon.SceneObject.SetActive(false);
         error.SceneObject.SetActive(false);
         return advanced;

@@ -62,19 +62,10 @@ internal static partial class WalletLook
         }
         var placeholder = Widgets.Text(box.SceneObject, "Placeholder", hint, textLeft, 0, width - textLeft - 30, FieldHeight, TypeScale.Body - 2, Palette.TextFaint);
         var text = Widgets.Text(box.SceneObject, "Text", "", textLeft, 0, width - textLeft - 30, FieldHeight, TypeScale.Body, Palette.Text, FontWeight.Bold);
-        var field = box.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.ContentType = type;
-        if (limit > 0) field.CharacterLimit = limit;
-        field.CaretColor = Palette.Gold;
-        field.TargetGraphic = box;
+        var field = FieldLook.Input(box, text, placeholder, type, limit);
         var errorIcon = Widgets.Icon(parent, name + "ErrorIcon", FontIcons.Warning, left + 4, top + 182, 44, Palette.Red, 26);
         var error = Widgets.Text(parent, name + "Error", "", left + 54, top + 182, width - 54, 44, TypeScale.Small + 1, Palette.Red, FontWeight.Bold);
-        var advanced = box.SceneObject.AddComponent<AdvancedInputField>();
-        advanced.inputField = field;
-        advanced.errorIcon = errorIcon.SceneObject;
-        advanced.errorText = error;
+        var advanced = FieldLook.WithError(field, errorIcon, error);
         return advanced;
     }
 
