@@ -8,15 +8,11 @@ namespace Tavrolix.App.Tests.Wallet;
 
 /// <summary>Aadhaar by one-time code and PAN verification against the stand-in, signed in as Ravi (nothing verified yet).</summary>
 [Collection(WalletCollection.Name)]
-public sealed class AutomaticKycTests : IDisposable
+public sealed class AutomaticKycTests : WalletRigTests
 {
     private const string Aadhaar = "234567890123";
-    private readonly LobbyStandInFixture fixture;
-    private WalletRig? rig;
 
-    public AutomaticKycTests(LobbyStandInFixture fixture) => this.fixture = fixture;
-
-    public void Dispose() => rig?.Dispose();
+    public AutomaticKycTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     private AutomaticAadharKyc SendAadhaar(string number)
     {

@@ -8,14 +8,9 @@ namespace Tavrolix.App.Tests.Wallet;
 
 /// <summary>The full KYC form: the age test, the checks, the date from the desktop picker and the one multipart request.</summary>
 [Collection(WalletCollection.Name)]
-public sealed class KycFormTests : IDisposable
+public sealed class KycFormTests : WalletRigTests
 {
-    private readonly LobbyStandInFixture fixture;
-    private WalletRig? rig;
-
-    public KycFormTests(LobbyStandInFixture fixture) => this.fixture = fixture;
-
-    public void Dispose() => rig?.Dispose();
+    public KycFormTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     [Theory]
     [InlineData("2008-06-15", "2026-06-15", true)]

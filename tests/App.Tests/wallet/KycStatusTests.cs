@@ -7,14 +7,9 @@ namespace Tavrolix.App.Tests.Wallet;
 
 /// <summary>The KYC status page and the chooser follow the player's record as the stand-in serves it.</summary>
 [Collection(WalletCollection.Name)]
-public sealed class KycStatusTests : IDisposable
+public sealed class KycStatusTests : WalletRigTests
 {
-    private readonly LobbyStandInFixture fixture;
-    private WalletRig? rig;
-
-    public KycStatusTests(LobbyStandInFixture fixture) => this.fixture = fixture;
-
-    public void Dispose() => rig?.Dispose();
+    public KycStatusTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     [Theory]
     [InlineData(0, "Verify", true)]

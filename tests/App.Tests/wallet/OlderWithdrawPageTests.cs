@@ -9,14 +9,9 @@ namespace Tavrolix.App.Tests.Wallet;
 
 /// <summary>The older withdraw page and the bank-account sheet against the stand-in's payout accounts (Ravi has a UPI id and a bank account).</summary>
 [Collection(WalletCollection.Name)]
-public sealed class OlderWithdrawPageTests : IDisposable
+public sealed class OlderWithdrawPageTests : WalletRigTests
 {
-    private readonly LobbyStandInFixture fixture;
-    private WalletRig? rig;
-
-    public OlderWithdrawPageTests(LobbyStandInFixture fixture) => this.fixture = fixture;
-
-    public void Dispose() => rig?.Dispose();
+    public OlderWithdrawPageTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     private WalletRig Open(BackendPlayer player, Action<BackendStandIn>? arrange = null)
     {

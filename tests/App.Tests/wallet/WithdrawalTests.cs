@@ -8,15 +8,11 @@ namespace Tavrolix.App.Tests.Wallet;
 
 /// <summary>The fee sheet and the withdrawal itself against the stand-in's wallet.</summary>
 [Collection(WalletCollection.Name)]
-public sealed class WithdrawalTests : IDisposable
+public sealed class WithdrawalTests : WalletRigTests
 {
     private const string WithdrawPath = "qvrApp/withdrawManually/withdrawWinCashManually";
-    private readonly LobbyStandInFixture fixture;
-    private WalletRig? rig;
 
-    public WithdrawalTests(LobbyStandInFixture fixture) => this.fixture = fixture;
-
-    public void Dispose() => rig?.Dispose();
+    public WithdrawalTests(LobbyStandInFixture fixture) : base(fixture) { }
 
     private WalletRig Rig(BackendPlayer player, Action<BackendStandIn>? arrange = null) => rig = new WalletRig(fixture, player, arrange);
 
