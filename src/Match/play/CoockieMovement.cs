@@ -300,7 +300,7 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
         stepBack ??= StepBack;
         for (int i = 0; i < n; i++)
         {
-            sequence.Append(t.TweenJumpAnchorPos(Vector2.Zero, jumpPower * 0.3f, 1, 0.014f).SetEase(Ease.InOutQuad));
+            sequence.Append(KeptTweens.Hop(Vector2.Zero, jumpPower * 0.3f, 1, 0.014f).SetEase(Ease.InOutQuad));
             sequence.AppendCallback(stepBack);
         }
         yield return sequence.WaitForCompletion();

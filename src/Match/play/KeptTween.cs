@@ -37,13 +37,24 @@ internal sealed class TokenTweens
     private Tweener<Vector2>? stepSlide;
     private Tweener<Vector2>? layoutSlide;
     private Tweener<Vector2>? layoutScale;
+    private readonly Func<Vector2> anchored;
+    private readonly Action<Vector2> moveAnchored;
 
     public TokenTweens(CoockieMovement token, Action arrived)
     {
         this.token = token;
         this.arrived = arrived;
         grown = Grown;
+        anchored = () => token.Transform.AnchoredPosition;
+        moveAnchored = v => token.Transform.AnchoredPosition = v;
     }
+
+    /// <summary>
+    /// A hop of the anchored position, for a sequence (a run-back has one per cell): a new tween
+    /// each time, as a sequence needs, but through the token's own getter and setter.
+    /// </summary>
+    public JumpTween Hop(Vector2 to, float power, int jumps, float seconds) =>
+        token.Runtime.Tweens.Jump(anchored, moveAnchored, to, power, jumps, seconds).SetTarget(token.Transform);
 
     /// <summary>One step of a walk onto the cell the token was just moved into (its anchored position is the way still to go).</summary>
     public void Step(float moveTime)
