@@ -18,11 +18,11 @@ public sealed class WithdrawAmountCheck(string enterAmount, Func<string, string>
             return new(enterAmount, true);
         if (user is null)
             return new(WithdrawCashPopover.WalletLoading, false);
-        if ((decimal)user.winCash < amount)
+        if (WalletBalances.FromWire(user.winCash) < amount)
             return new(WithdrawCashPopover.NotEnoughError, true);
         if (config is null)
             return new(WithdrawCashPopover.WalletLoading, false);
-        if ((decimal)config.MINIMUM_WITHDRAW_CASH > amount)
+        if (WalletBalances.FromWire(config.MINIMUM_WITHDRAW_CASH) > amount)
             return new(belowMinimum(Extentions.ToTwoDecimalString(config.MINIMUM_WITHDRAW_CASH, false)), true);
         return null;
     }

@@ -26,6 +26,10 @@ public sealed class WithdrawAmountCheckTests
     [InlineData("cash", 120, 250.5, 120.5, "You cannot withdraw less than 120.50₹", true)]
     [InlineData("cash", 100, 250.5, 100.0, "", false)]
     [InlineData("older", 250, 250.5, 100.0, "", false)]
+    // Numbers no decimal can hold are a broken reply: read as nothing, never a crash.
+    [InlineData("cash", 150, 1e300, 100.0, NotEnough, true)]
+    [InlineData("older", 150, double.PositiveInfinity, 100.0, NotEnough, true)]
+    [InlineData("cash", 150, 250.5, double.NaN, "", false)]
     public void Check_GivesTheFirstProblem_InThePagesOwnWords(string page, int amount, double? winnings, double? minimum, string message, bool inField)
     {
         var check = page == "cash" ? WithdrawCashPopover.AmountCheck : WithdrawPopoverView.AmountCheck;
@@ -46,5 +50,21 @@ public sealed class WithdrawAmountCheckTests
         Assert.True(WithdrawCashPopover.AmountCheck.Passes(150, new UserData { winCash = 200 }, new ConfigData { MINIMUM_WITHDRAW_CASH = 100 }, null, alerts.Add));
 
         Assert.Equal(new[] { Loading }, alerts);
+    }
+
+    [Theory]
+    [InlineData(0.0, "0")]
+    [InlineData(150.75, "150.75")]
+    [InlineData(-20.5, "-20.5")]
+    [InlineData(1e15, "1000000000000000")]
+    [InlineData(9007199254740994d, "0")]
+    [InlineData(7.8e28, "0")]
+    [InlineData(-1e300, "0")]
+    [InlineData(double.NaN, "0")]
+    [InlineData(double.NegativeInfinity, "0")]
+    public void FromWire_ReadsEveryDouble_WithoutThrowing(double wire, string expected)
+    {
+        Assert.Equal(expected, WalletBalances.FromWire(wire).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(WalletBalances.FromWire(wire) * 3, WalletBalances.Total(new UserData { cash = wire, winCash = wire, bonus = wire }));
     }
 }
