@@ -31,10 +31,13 @@ internal static class EventParts
 
     private static void Time(string what, Action action)
     {
-        for (int i = 0; i < 2000; i++) action();
-        const int n = 20000;
+        for (int i = 0; i < 20000; i++) action();
+        const int n = 50000;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var w = Stopwatch.StartNew();
         for (int i = 0; i < n; i++) action();
-        Console.WriteLine($"{what,-28} {w.Elapsed.TotalMilliseconds * 1000 / n,7:0.00} µs");
+        w.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Console.WriteLine($"{what,-28} {w.Elapsed.TotalMilliseconds * 1000 / n,7:0.00} µs {bytes / n,8:N0} B");
     }
 }

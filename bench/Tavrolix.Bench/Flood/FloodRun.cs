@@ -22,6 +22,8 @@ internal static class FloodRun
     {
         int events = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50_000;
         int rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3;
+        // A fourth word runs one row alone (raw, socket, app or logs), for a profiler to watch.
+        string only = args.Length > 3 ? args[3] : "";
         using var server = FloodServer.Start();
         Console.WriteLine($"flood server on port {server.Port}; {events} events, best of {rounds} rounds");
 
@@ -33,6 +35,15 @@ internal static class FloodRun
             () => AppConnection(server, events, desktopLogs: false),
             () => AppConnection(server, events, desktopLogs: true),
         };
+        if (only.Length > 0)
+        {
+            int row = Array.IndexOf(new[] { "raw", "socket", "app", "logs" }, only);
+            if (row < 0) throw new ArgumentException("flood: the row is raw, socket, app or logs, not " + only);
+            runs[row]();
+            var alone = Enumerable.Range(0, rounds).Select(_ => runs[row]()).MaxBy(r => r.EventsPerSecond);
+            Print(only, alone, alone);
+            return 0;
+        }
         foreach (var r in runs) r(); // warm: JIT and the first connection
         var best = runs.Select(_ => new Result(0, double.MaxValue)).ToArray();
         for (int round = 0; round < rounds; round++)

@@ -33,7 +33,10 @@ public interface IGameSocketListener
 }
 
 /// <summary>What a connection worked out about an event before it reached the main thread.</summary>
-public sealed record ReadAhead(Newtonsoft.Json.Linq.JObject? Frame, string? ResponseLine);
+/// <param name="Frame">The parsed frame; null when it did not parse, or when the event's handler reads nothing of it.</param>
+/// <param name="ResponseLine">The dispatcher's log line, scrubbed and cut.</param>
+/// <param name="En">The message's name, when it was read.</param>
+public sealed record ReadAhead(Newtonsoft.Json.Linq.JObject? Frame, string? ResponseLine, string? En = null);
 
 /// <summary>One connection attempt to the game server and, once it is up, the connection itself.</summary>
 public interface IGameSocket : IDisposable

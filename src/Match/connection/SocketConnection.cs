@@ -231,12 +231,20 @@ public class SocketConnection : Component, IGameSocketListener
         socketState = SocketState.Running;
         try
         {
-            // Parsed once: the dispatcher and every record read this tree.
-            var frame = readAhead?.Frame ?? MatchJson.ParseObject(text);
+            // Read once, off this thread when the connection did it: the dispatcher and every record
+            // read this tree, and an event that only logs needs none.
+            readAhead ??= MatchFrames.ReadAhead(text);
+            if (readAhead.En is { } en && readAhead.ResponseLine is { } line && (readAhead.Frame is not null || !SocketNumberEvnetReceiver.ReadsMessage(en)))
+            {
+                if (socketNumberEvnetReceiver is null) throw new InvalidOperationException("No event receiver in the scene.");
+                socketNumberEvnetReceiver.Dispatch(en, readAhead.Frame?["data"] as JObject, null, text.Length, line);
+                return;
+            }
+            var frame = readAhead.Frame ?? MatchJson.ParseObject(text);
             var data = frame["data"] ?? throw new FormatException("The frame has no \"data\".");
             if (socketNumberEvnetReceiver is null) throw new InvalidOperationException("No event receiver in the scene.");
             if (data is not JObject message) throw new Newtonsoft.Json.JsonReaderException("The JSON text is not an object.");
-            socketNumberEvnetReceiver.ReciveData(message, null, text.Length, readAhead?.Frame is null ? null : readAhead.ResponseLine);
+            socketNumberEvnetReceiver.ReciveData(message, null, text.Length, readAhead.Frame is null ? null : readAhead.ResponseLine);
         }
         catch (Exception e)
         {
