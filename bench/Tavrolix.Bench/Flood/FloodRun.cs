@@ -11,7 +11,7 @@ namespace Tavrolix.Bench.Flood;
 /// The connection throughput run, by hand: a node socket.io server (bench/flood/flood-server.js)
 /// floods 50,000 match events; first the raw Socket.IO client reads them (the library and reading the
 /// argument, nothing else), then the app's own connection in the match scene (main-thread queue,
-/// dispatch, records, log lines), then the same with the desktop's log outputs (console writer to a
+/// dispatch, records, log lines), then the same with the desktop's log outputs (the buffered console writer to a
 /// file, the match log file). Prints events per second, the ratio to the raw client and the bytes
 /// allocated per event (all threads).
 /// <c>dotnet run -c Release --project bench/Tavrolix.Bench -- flood [events] [rounds]</c>
@@ -145,13 +145,16 @@ internal static class FloodRun
     private static Result AppConnection(FloodServer server, int events, bool desktopLogs)
     {
         var host = MatchBench.OpenLive($"ws://127.0.0.1:{server.Port}");
+        // The test host would keep every line of the flood; the desktop keeps none.
+        host.KeepLogLines = false;
         var counting = (CountingSockets)GameManager.instace!.socketConnection!.socketFactory;
         LogConsoleWriter? console = null;
         StreamWriter? consoleFile = null;
         if (desktopLogs)
         {
             consoleFile = new StreamWriter(Path.Combine(host.DataFolder, "stdout.txt"));
-            console = new LogConsoleWriter(host.Log, consoleFile);
+            // Buffered, as the desktop host makes it: lines are written on a background thread.
+            console = new LogConsoleWriter(host.Log, consoleFile, buffered: true);
         }
         try
         {

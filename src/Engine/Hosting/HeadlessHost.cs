@@ -26,7 +26,10 @@ public sealed class HeadlessHost : IDisposable
         SecurePreferences = new MemoryPreferenceStore();
         Log = new DebugLog();
         Orientation = new RecordingOrientationHost();
-        Log.MessageReceived += e => { lock (logLines) logLines.Add(e); };
+        Log.MessageReceived += e =>
+        {
+            if (KeepLogLines) lock (logLines) logLines.Add(e);
+        };
         Runtime = new EngineRuntime(new EngineServices
         {
             Time = Time,
@@ -66,6 +69,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Every orientation the app asked for; the screen turns at once.</summary>
     public RecordingOrientationHost Orientation { get; }
     public string DataFolder { get; }
+
+    /// <summary>
+    /// True (the default) to keep every log line for <see cref="LogLines"/>. A long benchmark turns it
+    /// off: no real host keeps its whole log in memory.
+    /// </summary>
+    public volatile bool KeepLogLines = true;
 
     /// <summary>Every log line written so far (any thread).</summary>
     public IReadOnlyList<LogEntry> LogLines { get { lock (logLines) return logLines.ToArray(); } }
