@@ -45,13 +45,13 @@ internal static class FloodRun
             return 0;
         }
         foreach (var r in runs) r(); // warm: JIT and the first connection
-        var best = runs.Select(_ => new Result(0, double.MaxValue)).ToArray();
+        var best = runs.Select(_ => new Result(0, double.MaxValue, double.MaxValue)).ToArray();
         for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < runs.Length; i++)
             {
                 var r = runs[i]();
-                best[i] = new Result(Math.Max(best[i].EventsPerSecond, r.EventsPerSecond), Math.Min(best[i].BytesPerEvent, r.BytesPerEvent));
+                best[i] = new Result(Math.Max(best[i].EventsPerSecond, r.EventsPerSecond), Math.Min(best[i].BytesPerEvent, r.BytesPerEvent), Math.Min(best[i].CpuPerEvent, r.CpuPerEvent));
             }
         }
         var (raw, socketOnly, app, appLogs) = (best[0], best[1], best[2], best[3]);
@@ -62,10 +62,14 @@ internal static class FloodRun
         return 0;
     }
 
-    private readonly record struct Result(double EventsPerSecond, double BytesPerEvent);
+    /// <param name="CpuPerEvent">Processor time of the whole process (all threads) per event, in µs: steadier than the rate on a busy machine.</param>
+    private readonly record struct Result(double EventsPerSecond, double BytesPerEvent, double CpuPerEvent = 0);
 
     private static void Print(string name, Result r, Result raw) =>
-        Console.WriteLine($"{name,-22} {r.EventsPerSecond,10:N0} events/s  {r.EventsPerSecond / raw.EventsPerSecond,5:0.00}x  {r.BytesPerEvent / 1024,8:0.0} KB/event");
+        Console.WriteLine($"{name,-22} {r.EventsPerSecond,10:N0} events/s  {r.EventsPerSecond / raw.EventsPerSecond,5:0.00}x  {r.BytesPerEvent / 1024,8:0.0} KB/event  {r.CpuPerEvent,6:0.0} µs CPU/event");
+
+    private static TimeSpan Cpu() => Process.GetCurrentProcess().TotalProcessorTime;
+
 
     private static Result RawClient(FloodServer server, int events)
     {
@@ -96,15 +100,17 @@ internal static class FloodRun
         GC.Collect();
         Interlocked.Exchange(ref received, 0);
         long bytes0 = GC.GetTotalAllocatedBytes(true);
+        var cpu0 = Cpu();
         var watch = Stopwatch.StartNew();
         server.Flood(events);
         if (!done.Wait(TimeSpan.FromSeconds(120))) throw new TimeoutException("the raw client saw no end mark");
         watch.Stop();
         long bytes = GC.GetTotalAllocatedBytes(true) - bytes0;
+        var cpu = Cpu() - cpu0;
         int seen = received;
         client.DisconnectAsync().GetAwaiter().GetResult();
         client.Dispose();
-        return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen);
+        return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen, cpu.TotalMilliseconds * 1000 / seen);
     }
 
     /// <summary>The app's socket alone (its threads and queue), events delivered to the main thread and counted.</summary>
@@ -124,14 +130,17 @@ internal static class FloodRun
         GC.Collect();
         int start = sink.Received;
         long bytes0 = GC.GetTotalAllocatedBytes(true);
+        var cpu0 = Cpu();
         var watch = Stopwatch.StartNew();
         server.Flood(events);
-        while (!sink.EndSeen) host.Step();
+        var frames = new FramePacer();
+        while (!sink.EndSeen) { host.Step(); frames.Wait(); }
         watch.Stop();
         long bytes = GC.GetTotalAllocatedBytes(true) - bytes0;
+        var cpu = Cpu() - cpu0;
         int seen = sink.Received - start;
         socket.Dispose();
-        return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen);
+        return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen, cpu.TotalMilliseconds * 1000 / seen);
     }
 
     private sealed class NullListener : IGameSocketListener
@@ -166,17 +175,21 @@ internal static class FloodRun
             GC.Collect();
             int start = counting.Received;
             long bytes0 = GC.GetTotalAllocatedBytes(true);
+        var cpu0 = Cpu();
             var watch = Stopwatch.StartNew();
             server.Flood(events);
+            var frames = new FramePacer();
             while (!counting.EndSeen)
             {
                 host.Step();
+                frames.Wait();
                 if (watch.Elapsed > TimeSpan.FromSeconds(120)) throw new TimeoutException("the app saw no end mark");
             }
             watch.Stop();
             long bytes = GC.GetTotalAllocatedBytes(true) - bytes0;
+        var cpu = Cpu() - cpu0;
             int seen = counting.Received - start;
-            return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen);
+            return new Result(seen / watch.Elapsed.TotalSeconds, (double)bytes / seen, cpu.TotalMilliseconds * 1000 / seen);
         }
         finally
         {
@@ -184,6 +197,25 @@ internal static class FloodRun
             consoleFile?.Dispose();
             MatchBench.Close(host);
         }
+    }
+}
+
+/// <summary>
+/// Frames at the desktop host's pace (60 a second, FLOOD_FPS to change it; 0 spins): the main thread
+/// handles what arrived since the last frame, then waits for the next, as the desktop host does.
+/// </summary>
+internal sealed class FramePacer
+{
+    private static readonly int Rate = int.TryParse(Environment.GetEnvironmentVariable("FLOOD_FPS"), out var r) ? r : 60;
+    private readonly long start = Stopwatch.GetTimestamp();
+    private long frame;
+
+    public void Wait()
+    {
+        if (Rate <= 0) return;
+        frame++;
+        long due = start + (long)(frame * (double)Stopwatch.Frequency / Rate);
+        while (Stopwatch.GetTimestamp() < due) Thread.Sleep(1);
     }
 }
 
