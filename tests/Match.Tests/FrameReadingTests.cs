@@ -48,6 +48,8 @@ public sealed class FrameReadingTests : IDisposable
         { "{\"dup\":1,\"dup\":2}", false },
         { "{\"deep\":" + new string('[', 40) + new string(']', 40) + "}", true },
         { "{\"wide\":{" + string.Join(",", Enumerable.Range(0, 40).Select(i => $"\"k{i}\":{i}")) + "}}", false },
+        { "{\"rows\":[" + string.Join(",", Enumerable.Range(0, 300).Select(i => $"{{\"seatIndex\":{i},\"score\":{i}}}")) + "]}", true },
+        { "{\"rows\":[{\"a\":1},{\"b\":{\"c\":[{\"d\":1,\"d\":2}]}}]}", false },
     };
 
     [Theory]

@@ -18,23 +18,29 @@ public static class FrameOutline
 
     // Below the full parser's limit (64), so whatever this reader takes, that parser takes too.
     private const int MaxDepth = 60;
-    // Objects with more members than this are not checked for duplicate names: they count as not compact.
+    // Objects with more members than this are not checked for duplicate names: they count as not
+    // compact. The names of the open objects share one buffer of NameRoom entries.
     private const int TrackedNames = 32;
+    private const int NameRoom = 256;
 
     /// <summary>The outline of a strictly well-formed frame; false for any other text.</summary>
     public static bool TryRead(string text, out Outline outline)
     {
         outline = default;
         if (string.IsNullOrEmpty(text)) return false;
-        var reader = new Reader(text);
+        var reader = new Reader(text, stackalloc long[NameRoom]);
         if (!reader.ReadFrame() || reader.En is null) return false;
         outline = new Outline(reader.MessageStart, reader.MessageEnd - reader.MessageStart, reader.En, reader.Compact);
         return true;
     }
 
-    private ref struct Reader(string text)
+    private ref struct Reader(string text, Span<long> names)
     {
         private readonly string text = text;
+        // Where each member name of the open objects is (start << 32 | length); each object's names
+        // follow those of the objects around it.
+        private readonly Span<long> names = names;
+        private int namesTop;
         private int i;
         // Set while inside the message: what breaks compactness there matters, outside it does not.
         private bool inMessage;
@@ -55,10 +61,18 @@ public static class FrameOutline
 
         private bool ReadObject(int depth, bool top)
         {
+            int first = namesTop;
+            bool read = ReadMembers(depth, top, first);
+            // Its names are done with: the next object takes their place.
+            namesTop = first;
+            return read;
+        }
+
+        private bool ReadMembers(int depth, bool top, int first)
+        {
             if (depth > MaxDepth) return false;
             bool isMessage = inMessage && depth == 2;
             i++; // '{'
-            Span<long> names = stackalloc long[TrackedNames];
             int count = 0;
             SkipSpace();
             if (i < text.Length && text[i] == '}') { i++; return true; }
@@ -72,13 +86,13 @@ public static class FrameOutline
                 var name = text.AsSpan(nameStart, nameLength);
                 if (inMessage)
                 {
-                    if (count < TrackedNames)
+                    if (count < TrackedNames && first + count < names.Length)
                     {
-                        for (int k = 0; k < count; k++)
+                        for (int k = first; k < first + count; k++)
                         {
                             if (text.AsSpan((int)(names[k] >> 32), (int)names[k]).SequenceEqual(name)) Compact = false;
                         }
-                        names[count] = ((long)nameStart << 32) | (uint)nameLength;
+                        names[first + count] = ((long)nameStart << 32) | (uint)nameLength;
                     }
                     else
                     {
@@ -86,6 +100,8 @@ public static class FrameOutline
                     }
                 }
                 count++;
+                // An object inside this member's value keeps its names after this one's.
+                namesTop = Math.Min(first + count, names.Length);
                 SkipSpace();
                 if (i >= text.Length || text[i] != ':') return false;
                 i++;
@@ -166,8 +182,13 @@ public static class FrameOutline
         /// <summary>A string from its opening quote to just past its closing one.</summary>
         private bool ReadString()
         {
-            for (i++; i < text.Length; i++)
+            i++;
+            while (true)
             {
+                // Runs of plain characters are skipped in one search.
+                int at = text.AsSpan(i).IndexOfAny(StringSpecials);
+                if (at < 0) return false;
+                i += at;
                 char c = text[i];
                 if (c == '"') { i++; return true; }
                 if (c < ' ') return false;
@@ -192,13 +213,13 @@ public static class FrameOutline
                             return false;
                     }
                 }
-                else if (c is '\u0085' or '\u2028' or '\u2029' && inMessage)
+                else if (inMessage)
                 {
-                    // The writer escapes these.
+                    // U+0085, U+2028 or U+2029: the writer escapes these.
                     Compact = false;
                 }
+                i++;
             }
-            return false;
         }
 
         private static bool IsHex(char c) => c is >= '0' and <= '9' or >= 'a' and <= 'f' or >= 'A' and <= 'F';
@@ -264,6 +285,11 @@ public static class FrameOutline
             }
         }
     }
+
+    // What ends a run of plain characters in a string: its end, an escape, a control character, and
+    // the three characters the tree writer escapes.
+    private static readonly System.Buffers.SearchValues<char> StringSpecials = System.Buffers.SearchValues.Create(
+        "\"\\" + new string(Enumerable.Range(0, 32).Select(c => (char)c).ToArray()) + "\u0085\u2028\u2029");
 
     /// <summary>The listened event names, so the usual name costs no new text.</summary>
     private static readonly string[] Names = Enum.GetNames<LudoNumberEventList>();
