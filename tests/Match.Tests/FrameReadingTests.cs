@@ -98,6 +98,30 @@ public sealed class FrameReadingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{\"a\":1}}}]")]
+    [InlineData("[\"MOVE_TOKEN\",{\"data\":{\"en\":\"MOVE_TOKEN\",\"data\":{\"tokenMove\":1}}}]")]
+    [InlineData("[\"SCORE_BREAKDOWN\", {\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}}]")]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}} ]")]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}},{\"more\":1}]")]
+    [InlineData("[\"SCORE_BREAKDOWN\",\"{\\\"data\\\":{\\\"en\\\":\\\"SCORE_BREAKDOWN\\\",\\\"data\\\":{}}}\"]")]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"other\":{}}]")]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\"}]")]
+    [InlineData("[\"SCORE_\\\"B\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}}]")]
+    [InlineData("[\"HEART_BEAT\"]")]
+    [InlineData("")]
+    public void APacket_IsReadAsItsSlicedArgumentIs(string packet)
+    {
+        var ahead = MatchFrames.ReadPacket(packet, out var text);
+
+        var argument = WireText.Argument(packet, 1);
+        Assert.Equal(argument, text);
+        var expected = MatchFrames.ReadAhead(argument);
+        Assert.Equal(expected.En, ahead.En);
+        Assert.Equal(expected.ResponseLine, ahead.ResponseLine);
+        Assert.Equal(expected.Frame?.ToString(), ahead.Frame?.ToString());
+    }
+
+    [Theory]
     [InlineData(MatchLog.PayloadCap - 100)]
     [InlineData(MatchLog.PayloadCap * 3)]
     [InlineData(2 * 1024 * 1024)]

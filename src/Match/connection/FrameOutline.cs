@@ -23,23 +23,23 @@ public static class FrameOutline
     private const int TrackedNames = 32;
     private const int NameRoom = 256;
 
-    /// <summary>The outline of a strictly well-formed frame; false for any other text.</summary>
-    public static bool TryRead(string text, out Outline outline)
+    /// <summary>The outline of a strictly well-formed frame; false for any other text. Positions are within <paramref name="text"/>.</summary>
+    public static bool TryRead(ReadOnlySpan<char> text, out Outline outline)
     {
         outline = default;
-        if (string.IsNullOrEmpty(text)) return false;
+        if (text.IsEmpty) return false;
         var reader = new Reader(text, stackalloc long[NameRoom]);
         if (!reader.ReadFrame() || reader.En is null) return false;
         outline = new Outline(reader.MessageStart, reader.MessageEnd - reader.MessageStart, reader.En, reader.Compact);
         return true;
     }
 
-    private ref struct Reader(string text, Span<long> names)
+    private ref struct Reader
     {
-        private readonly string text = text;
+        private readonly ReadOnlySpan<char> text;
         // Where each member name of the open objects is (start << 32 | length); each object's names
         // follow those of the objects around it.
-        private readonly Span<long> names = names;
+        private readonly Span<long> names;
         private int namesTop;
         private int i;
         // Set while inside the message: what breaks compactness there matters, outside it does not.
@@ -49,6 +49,12 @@ public static class FrameOutline
         public int MessageStart = -1;
         public int MessageEnd = -1;
         public string? En;
+
+        public Reader(ReadOnlySpan<char> text, Span<long> names)
+        {
+            this.text = text;
+            this.names = names;
+        }
 
         public bool ReadFrame()
         {
@@ -83,14 +89,14 @@ public static class FrameOutline
                 int nameStart = i + 1;
                 if (!ReadString()) return false;
                 int nameLength = i - 1 - nameStart;
-                var name = text.AsSpan(nameStart, nameLength);
+                var name = text.Slice(nameStart, nameLength);
                 if (inMessage)
                 {
                     if (count < TrackedNames && first + count < names.Length)
                     {
                         for (int k = first; k < first + count; k++)
                         {
-                            if (text.AsSpan((int)(names[k] >> 32), (int)names[k]).SequenceEqual(name)) Compact = false;
+                            if (text.Slice((int)(names[k] >> 32), (int)names[k]).SequenceEqual(name)) Compact = false;
                         }
                         names[first + count] = ((long)nameStart << 32) | (uint)nameLength;
                     }
@@ -122,7 +128,7 @@ public static class FrameOutline
                     if (En is not null || text[i] != '"') return false;
                     int start = i + 1;
                     if (!ReadString()) return false;
-                    var value = text.AsSpan(start, i - 1 - start);
+                    var value = text.Slice(start, i - 1 - start);
                     if (value.Contains('\\')) return false;
                     En = KnownName(value);
                 }
@@ -174,7 +180,7 @@ public static class FrameOutline
 
         private bool ReadWord(string word)
         {
-            if (!text.AsSpan(i).StartsWith(word, StringComparison.Ordinal)) return false;
+            if (!text[i..].StartsWith(word, StringComparison.Ordinal)) return false;
             i += word.Length;
             return true;
         }
@@ -186,7 +192,7 @@ public static class FrameOutline
             while (true)
             {
                 // Runs of plain characters are skipped in one search.
-                int at = text.AsSpan(i).IndexOfAny(StringSpecials);
+                int at = text[i..].IndexOfAny(StringSpecials);
                 if (at < 0) return false;
                 i += at;
                 char c = text[i];
@@ -247,7 +253,7 @@ public static class FrameOutline
                 if (i >= text.Length || !char.IsAsciiDigit(text[i])) return false;
                 while (i < text.Length && char.IsAsciiDigit(text[i])) i++;
             }
-            if (inMessage && Compact && !WrittenAlike(text.AsSpan(start, i - start), integer)) Compact = false;
+            if (inMessage && Compact && !WrittenAlike(text.Slice(start, i - start), integer)) Compact = false;
             return true;
         }
 

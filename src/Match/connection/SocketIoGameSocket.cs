@@ -155,8 +155,7 @@ internal sealed class SocketIoGameSocket : IGameSocket
         if (closed) return;
         try
         {
-            var text = WireText.Argument(rawPacket, 1);
-            var ahead = MatchFrames.ReadAhead(text);
+            var ahead = MatchFrames.ReadPacket(rawPacket, out var text);
             ToMainThread(() => listener.OnServerEvent(this, name, text, ahead));
         }
         catch (Exception e)

@@ -37,6 +37,22 @@ public static class WireText
     }
 
     /// <summary>
+    /// Where the object of a packet <c>["name",{...}]</c> is, without reading the object: true when
+    /// the packet is a compact array of one string and then something that starts with "{" and ends
+    /// with "}" just before the closing "]". The caller checks that this really is one object.
+    /// </summary>
+    public static bool TryLastObject(string? packet, out int start, out int length)
+    {
+        start = length = 0;
+        if (packet is null || packet.Length < 6 || packet[0] != '[' || packet[1] != '"' || packet[^1] != ']' || packet[^2] != '}') return false;
+        int i = SkipString(packet, 1);
+        if (i < 0 || i + 1 >= packet.Length || packet[i] != ',' || packet[i + 1] != '{') return false;
+        start = i + 1;
+        length = packet.Length - 1 - start;
+        return true;
+    }
+
+    /// <summary>
     /// Finds element <paramref name="index"/> of a compact array whose elements before it are strings
     /// and which is itself an object or array followed by "," or "]". False for any other shape.
     /// </summary>
