@@ -28,6 +28,7 @@ internal static class EventParts
         Time("outline (one pass)", () => FrameOutline.TryRead(frame, out _));
         Time("line from the text", () => MatchLog.ResponseLine("SCORE_BREAKDOWN", frame.AsSpan(8, frame.Length - 9), frame.Length));
         Time("read ahead, logged only", () => MatchFrames.ReadAhead(frame));
+        Time("read packet, logged only", () => MatchFrames.ReadPacket(packet, keepText: false));
         const string heartBeat = "{\"data\":{\"en\":\"HEART_BEAT\",\"data\":{\"Nid\":7}}}";
         Time("read ahead, heart-beat", () => MatchFrames.ReadAhead(heartBeat));
         var ahead = MatchFrames.ReadAhead(frame);

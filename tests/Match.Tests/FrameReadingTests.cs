@@ -98,27 +98,36 @@ public sealed class FrameReadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{\"a\":1}}}]")]
-    [InlineData("[\"MOVE_TOKEN\",{\"data\":{\"en\":\"MOVE_TOKEN\",\"data\":{\"tokenMove\":1}}}]")]
-    [InlineData("[\"SCORE_BREAKDOWN\", {\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}}]")]
-    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}} ]")]
-    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}},{\"more\":1}]")]
-    [InlineData("[\"SCORE_BREAKDOWN\",\"{\\\"data\\\":{\\\"en\\\":\\\"SCORE_BREAKDOWN\\\",\\\"data\\\":{}}}\"]")]
-    [InlineData("[\"SCORE_BREAKDOWN\",{\"other\":{}}]")]
-    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\"}]")]
-    [InlineData("[\"SCORE_\\\"B\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}}]")]
-    [InlineData("[\"HEART_BEAT\"]")]
-    [InlineData("")]
-    public void APacket_IsReadAsItsSlicedArgumentIs(string packet)
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{\"a\":1}}}]", true)]
+    [InlineData("[\"MOVE_TOKEN\",{\"data\":{\"en\":\"MOVE_TOKEN\",\"data\":{\"tokenMove\":1}}}]", false)]
+    [InlineData("[\"SCORE_BREAKDOWN\", {\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}}]", false)]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}} ]", false)]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}},{\"more\":1}]", false)]
+    [InlineData("[\"SCORE_BREAKDOWN\",\"{\\\"data\\\":{\\\"en\\\":\\\"SCORE_BREAKDOWN\\\",\\\"data\\\":{}}}\"]", false)]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"other\":{}}]", false)]
+    [InlineData("[\"SCORE_BREAKDOWN\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\"}]", false)]
+    [InlineData("[\"SCORE_\\\"B\",{\"data\":{\"en\":\"SCORE_BREAKDOWN\",\"data\":{}}}]", true)]
+    [InlineData("[\"HEART_BEAT\"]", false)]
+    [InlineData("", false)]
+    public void APacket_IsReadAsItsSlicedArgumentIs(string packet, bool textLeftOut)
     {
-        var ahead = MatchFrames.ReadPacket(packet, out var text);
+        var ahead = MatchFrames.ReadPacket(packet);
+        var withoutText = MatchFrames.ReadPacket(packet, keepText: false);
 
         var argument = WireText.Argument(packet, 1);
-        Assert.Equal(argument, text);
+        Assert.Equal(argument, ahead.Text);
         var expected = MatchFrames.ReadAhead(argument);
-        Assert.Equal(expected.En, ahead.En);
-        Assert.Equal(expected.ResponseLine, ahead.ResponseLine);
-        Assert.Equal(expected.Frame?.ToString(), ahead.Frame?.ToString());
+        foreach (var read in new[] { ahead, withoutText })
+        {
+            Assert.Equal(expected.En, read.En);
+            Assert.Equal(expected.ResponseLine, read.ResponseLine);
+            Assert.Equal(expected.Frame?.ToString(), read.Frame?.ToString());
+            Assert.Equal(argument.Length, read.Size);
+        }
+        // The text is left out only when nothing is left to read in it.
+        if (withoutText.Text is null) Assert.True(withoutText.Complete);
+        else Assert.Equal(argument, withoutText.Text);
+        Assert.Equal(textLeftOut, withoutText.Text is null);
     }
 
     [Theory]

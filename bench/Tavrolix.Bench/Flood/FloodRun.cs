@@ -228,8 +228,16 @@ internal sealed class CountingSockets : IGameSocketFactory
     public IGameSocket Create(GameSocketOptions options, IGameSocketListener listener) =>
         SocketIoGameSocketFactory.Instance.Create(options, new Counting(this, listener));
 
-    private sealed class Counting(CountingSockets owner, IGameSocketListener inner) : IGameSocketListener
+    private sealed class Counting(CountingSockets owner, IGameSocketListener inner) : IGameSocketListener, IReadEventListener
     {
+        public void OnReadEvent(IGameSocket socket, string eventName, ReadAhead readAhead)
+        {
+            if (inner is IReadEventListener reader) reader.OnReadEvent(socket, eventName, readAhead);
+            else inner.OnServerEvent(socket, eventName, readAhead.Text ?? "", readAhead);
+            owner.Received++;
+            if (eventName == "FRAUD_DATA") owner.EndSeen = true;
+        }
+
         public void OnTransportConnected(IGameSocket socket) => inner.OnTransportConnected(socket);
         public void OnTransportDisconnected(IGameSocket socket, string reason) => inner.OnTransportDisconnected(socket, reason);
         public void OnTransportError(IGameSocket socket, string message) => inner.OnTransportError(socket, message);

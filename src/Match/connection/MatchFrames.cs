@@ -17,7 +17,7 @@ public static class MatchFrames
     /// </summary>
     public static ReadAhead ReadAhead(string text)
     {
-        if (string.IsNullOrEmpty(text)) return new ReadAhead(null, null);
+        if (string.IsNullOrEmpty(text)) return new ReadAhead(null, null) { Text = text ?? "" };
         try
         {
             if (FrameOutline.TryRead(text, out var outline)) return FromOutline(text, outline);
@@ -25,39 +25,56 @@ public static class MatchFrames
             string? responseLine = null;
             if (frame["data"] is JObject message && message["en"] is { } name)
                 responseLine = MatchLog.Clean(MatchLog.ResponseLine(name.ToString(), message, null, text.Length));
-            return new ReadAhead(frame, responseLine);
+            return new ReadAhead(frame, responseLine) { Text = text, Size = text.Length };
         }
         catch (Exception e) when (IsReadError(e))
         {
-            return new ReadAhead(null, null);
+            return new ReadAhead(null, null) { Text = text, Size = text.Length };
         }
     }
 
     /// <summary>
     /// The same, straight from the event's packet (<c>["NAME",{...}]</c>): the argument is read in the
-    /// same pass that finds its end. <paramref name="text"/> is the argument's text, as
-    /// <see cref="WireText.Argument"/> gives it.
+    /// same pass that finds its end. Its text, as <see cref="WireText.Argument"/> gives it, is in
+    /// <see cref="ReadAhead.Text"/>, unless the reading is complete and <paramref name="keepText"/> is false.
     /// </summary>
-    public static ReadAhead ReadPacket(string? packet, out string text)
+    public static ReadAhead ReadPacket(string? packet, bool keepText = true)
     {
-        if (WireText.TryLastObject(packet, out int start, out int length) && FrameOutline.TryRead(packet.AsSpan(start, length), out var outline))
+        if (WireText.TryLastObject(packet, out int start, out int length))
         {
-            text = packet!.Substring(start, length);
-            try { return FromOutline(text, outline); }
-            catch (Exception e) when (IsReadError(e)) { return new ReadAhead(null, null); }
+            var argument = packet.AsSpan(start, length);
+            if (FrameOutline.TryRead(argument, out var outline))
+            {
+                try
+                {
+                    var en = outline.En;
+                    bool complete = outline.Compact && !SocketNumberEvnetReceiver.ReadsMessage(en);
+                    if (complete && !keepText)
+                        return new ReadAhead(null, Line(en, argument, outline), en) { Size = length };
+                    return FromOutline(packet!.Substring(start, length), outline);
+                }
+                catch (Exception e) when (IsReadError(e))
+                {
+                    var text = packet!.Substring(start, length);
+                    return new ReadAhead(null, null) { Text = text, Size = text.Length };
+                }
+            }
         }
-        text = WireText.Argument(packet, 1);
-        return ReadAhead(text);
+        var argumentText = WireText.Argument(packet, 1);
+        return ReadAhead(argumentText);
     }
+
+    private static string Line(string en, ReadOnlySpan<char> text, FrameOutline.Outline outline) =>
+        MatchLog.Clean(MatchLog.ResponseLine(en, text.Slice(outline.MessageStart, outline.MessageLength), text.Length));
 
     private static ReadAhead FromOutline(string text, FrameOutline.Outline outline)
     {
         var en = outline.En;
         JObject? tree = SocketNumberEvnetReceiver.ReadsMessage(en) || !outline.Compact ? MatchJson.ParseObject(text) : null;
         string line = outline.Compact
-            ? MatchLog.Clean(MatchLog.ResponseLine(en, text.AsSpan(outline.MessageStart, outline.MessageLength), text.Length))
+            ? Line(en, text, outline)
             : MatchLog.Clean(MatchLog.ResponseLine(en, (JObject)tree!["data"]!, null, text.Length));
-        return new ReadAhead(tree, line, en);
+        return new ReadAhead(tree, line, en) { Text = text, Size = text.Length };
     }
 
     private static bool IsReadError(Exception e) =>

@@ -155,7 +155,15 @@ internal sealed class SocketIoGameSocket : IGameSocket
         if (closed) return;
         try
         {
-            var ahead = MatchFrames.ReadPacket(rawPacket, out var text);
+            if (listener is IReadEventListener reader)
+            {
+                // No copy of the text is kept when nothing is left to read in it.
+                var read = MatchFrames.ReadPacket(rawPacket, keepText: false);
+                ToMainThread(() => reader.OnReadEvent(this, name, read));
+                return;
+            }
+            var ahead = MatchFrames.ReadPacket(rawPacket);
+            var text = ahead.Text ?? "";
             ToMainThread(() => listener.OnServerEvent(this, name, text, ahead));
         }
         catch (Exception e)
