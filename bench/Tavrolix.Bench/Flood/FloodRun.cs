@@ -13,8 +13,9 @@ namespace Tavrolix.Bench.Flood;
 /// argument, nothing else), then the app's own connection in the match scene (main-thread queue,
 /// dispatch, records, log lines), then the same with the desktop's log outputs (the buffered console writer to a
 /// file, the match log file). Prints events per second, the ratio to the raw client and the bytes
-/// allocated per event (all threads).
-/// <c>dotnet run -c Release --project bench/Tavrolix.Bench -- flood [events] [rounds]</c>
+/// allocated and the processor time per event (all threads).
+/// <c>dotnet run -c Release --project bench/Tavrolix.Bench -- flood [events] [rounds] [raw|socket|app|logs]</c>
+/// (FLOOD_FPS=60 paces the main thread like the desktop host).
 /// </summary>
 internal static class FloodRun
 {
@@ -201,12 +202,13 @@ internal static class FloodRun
 }
 
 /// <summary>
-/// Frames at the desktop host's pace (60 a second, FLOOD_FPS to change it; 0 spins): the main thread
-/// handles what arrived since the last frame, then waits for the next, as the desktop host does.
+/// The main thread's frames: one after another as fast as they run (the default, as the earlier
+/// figures were taken), or at a fixed rate with FLOOD_FPS (60 is the desktop host's pace: each frame
+/// handles what arrived since the last one, then the thread sleeps until the next).
 /// </summary>
 internal sealed class FramePacer
 {
-    private static readonly int Rate = int.TryParse(Environment.GetEnvironmentVariable("FLOOD_FPS"), out var r) ? r : 60;
+    private static readonly int Rate = int.TryParse(Environment.GetEnvironmentVariable("FLOOD_FPS"), out var r) ? r : 0;
     private readonly long start = Stopwatch.GetTimestamp();
     private long frame;
 
