@@ -4,8 +4,8 @@ namespace DazeVezivor;
 
 /// <summary>
 /// The part of reading a server event that needs no scene: reading the frame and making the
-/// dispatcher's log line. A connection does it on its own thread; the main thread does it itself
-/// for a text that comes without it.
+/// dispatcher's log line. A connection does it where the library hands it the event; the main
+/// thread does it itself for a text that comes without it.
 /// </summary>
 public static class MatchFrames
 {
