@@ -15,7 +15,7 @@ namespace Tavrolix.Engine.Desktop;
 /// - anything else: the whole frame is drawn.
 /// On a renderer without a GPU, filling pixels is most of a frame's cost; what the player sees is the same.
 /// </summary>
-public sealed class FrameCache : IRenderer, IDisposable
+public sealed class FrameCache : IRenderer, ITextShaping, IDisposable
 {
     /// <summary>The setting that turns the cache off ("false"); on by default.</summary>
     public const string SettingKey = "FrameCache";
@@ -80,6 +80,13 @@ public sealed class FrameCache : IRenderer, IDisposable
     public void PopClip() => current.Add(new Command(Kind.PopClip, default, default));
 
     public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular) => inner.MeasureText(text, sizePx, weight);
+
+    public bool IsShaped(char c) => inner.IsShaped(c);
+
+    public bool AnyShaped(ReadOnlySpan<char> text) => inner.AnyShaped(text);
+
+    public int Fit(string s, int start, int end, float sizePx, FontWeight weight, float width, bool atLeastOne, out float fitted) =>
+        inner.Fit(s, start, end, sizePx, weight, width, atLeastOne, out fitted);
 
     public ITexture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
 

@@ -28,7 +28,8 @@ public sealed class HeadlessHost : IDisposable
         Orientation = new RecordingOrientationHost();
         Log.MessageReceived += e =>
         {
-            if (KeepLogLines) lock (logLines) logLines.Add(e);
+            if (!KeepLogLines) return;
+            lock (logLines) logLines.Add(e);
         };
         Runtime = new EngineRuntime(new EngineServices
         {
@@ -71,10 +72,10 @@ public sealed class HeadlessHost : IDisposable
     public string DataFolder { get; }
 
     /// <summary>
-    /// True (the default) to keep every log line for <see cref="LogLines"/>. A long benchmark turns it
-    /// off: no real host keeps its whole log in memory.
+    /// False stops keeping the lines (<see cref="LogLines"/> stays as it is): a benchmark running
+    /// many thousand frames measures the app, not this host's growing list.
     /// </summary>
-    public volatile bool KeepLogLines = true;
+    public bool KeepLogLines { get; set; } = true;
 
     /// <summary>Every log line written so far (any thread).</summary>
     public IReadOnlyList<LogEntry> LogLines { get { lock (logLines) return logLines.ToArray(); } }
