@@ -16,8 +16,13 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
     public LudoNumbersAcknowledgementHandler? ludoNumbersAcknowledgementHandler;
     public float jumpPower = 40f;
     public int jumpnumber = 1;
-    public float moveTime = 0.15f;
-    public float movedelay = 0.15f;
+    // The slide to a cell ends before the wait for the next step does: the next step kills the token's
+    // tweens, and a slide as long as the wait would be killed a frame or two short of its cell, so the
+    // token would never sit on a cell mid-walk and the step's sound and trail would never come.
+    public const float SceneMoveTime = 0.12f;
+    public const float SceneMoveDelay = 0.15f;
+    public float moveTime = SceneMoveTime;
+    public float movedelay = SceneMoveDelay;
     /// <summary>The tokens of this token's seat.</summary>
     public List<CoockieMovement> playerCoockie = new();
     public GameManager? gameManager;

@@ -6,8 +6,8 @@ using Xunit;
 namespace Tavrolix.Match.Tests.Play;
 
 /// <summary>
-/// A walk, a home run, a capture's run-back and a walk cut short by the next move, at the scene's
-/// own step time (0.15 s a cell): which frame the token reaches each cell, where it is mid-hop, when
+/// A walk, a home run, a capture's run-back and a walk cut short by the next move, at 0.15 s a cell
+/// with a slide as long as the wait: which frame the token reaches each cell, where it is mid-hop, when
 /// it stops and where it rests. The figures are the walk as it has always looked; the tweens that
 /// move it are kept and run again, and must not change a frame of it.
 /// </summary>
@@ -153,14 +153,16 @@ public sealed class WalkTimingTests
     }
 
     /// <summary>
-    /// With a slide shorter than the wait between steps each step lands before the next begins:
-    /// the step sound plays once per cell and the cell's trail takes the token's colour and fades.
+    /// With the scene's own slide, shorter than the wait between steps, each step lands before the
+    /// next begins: the step sound plays once per cell and the cell's trail takes the token's colour
+    /// and fades.
     /// </summary>
     [Fact]
     public void Steps_ThatLandBeforeTheNextOne_PlayTheStepSoundOncePerCellAndFadeTheTrail()
     {
+        Assert.True(CoockieMovement.SceneMoveTime < CoockieMovement.SceneMoveDelay);
         var walk = Walks["four plain steps"];
-        var (frames, rig) = Play(walk, moveTime: 0.1f, frames: 300);
+        var (frames, rig) = Play(walk, moveTime: CoockieMovement.SceneMoveTime, frames: 300);
         using var _ = rig;
 
         Assert.Equal(walk.Cells, CellChanges(frames));
