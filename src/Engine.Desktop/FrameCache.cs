@@ -14,6 +14,8 @@ namespace Tavrolix.Engine.Desktop;
 ///   overlaps and transparency come out exactly as in a whole frame);
 /// - anything else: the whole frame is drawn.
 /// On a renderer without a GPU, filling pixels is most of a frame's cost; what the player sees is the same.
+/// The host then shows the kept picture as <see cref="LastDrawn"/> and its <see cref="PresentPlan"/> say
+/// (<see cref="Show"/>): not at all, only the changed areas, or whole.
 /// </summary>
 public sealed class FrameCache : IRenderer, IDisposable
 {
@@ -46,6 +48,9 @@ public sealed class FrameCache : IRenderer, IDisposable
 
     /// <summary>Frames drawn whole, since start.</summary>
     public long WholeFrames { get; private set; }
+
+    /// <summary>What the last frame changed in the kept picture: nothing, some areas, or all of it.</summary>
+    internal PresentKind LastDrawn { get; private set; } = PresentKind.Whole;
 
     // ---- recording ----------------------------------------------------------------------------------
 
@@ -87,28 +92,29 @@ public sealed class FrameCache : IRenderer, IDisposable
 
     // ---- drawing what changed -----------------------------------------------------------------------
 
+    /// <summary>Brings the kept picture up to date; the host shows it (<see cref="Show"/>) when it swaps.</summary>
     public void EndFrame()
     {
         // The picture is drawn in screen pixels; it goes where the screen sits in the window when shown.
         var offset = inner.Offset;
         inner.Offset = (0, 0);
-        try { DrawFrame(); }
+        try { LastDrawn = DrawFrame(); }
         finally { inner.Offset = offset; }
-        Show(offset);
     }
 
-    private void DrawFrame()
+    private PresentKind DrawFrame()
     {
         EnsureTarget();
         bool comparable = frameValid && clear == previousClear;
         if (comparable && !FindChangedAreas())
         {
             UnchangedFrames++;
-            return;
+            return PresentKind.None;
         }
 
+        var drawn = comparable && areas.Count > 0 ? PresentKind.Areas : PresentKind.Whole;
         Raylib.BeginTextureMode(frame);
-        if (comparable && areas.Count > 0)
+        if (drawn == PresentKind.Areas)
         {
             PartlyDrawnFrames++;
             MeasureAll();
@@ -131,6 +137,7 @@ public sealed class FrameCache : IRenderer, IDisposable
 
         previousClear = clear;
         (previous, current) = (current, previous);
+        return drawn;
     }
 
     /// <summary>
@@ -305,20 +312,40 @@ public sealed class FrameCache : IRenderer, IDisposable
         frameValid = false;
     }
 
-    /// <summary>Puts a picture on the screen pixel for pixel.</summary>
-    private void Show((int X, int Y) offset)
+    /// <summary>
+    /// Puts the kept picture into the window's back buffer, between the host's BeginDrawing and
+    /// EndDrawing: whole (the bars around it in the clear colour), or only the areas the last frame
+    /// changed, over the previous picture the back buffer still holds. Refresh and None copy nothing.
+    /// </summary>
+    internal void Show(PresentKind kind, (int X, int Y) offset)
     {
+        if (!haveTarget || kind is PresentKind.None or PresentKind.Refresh) return;
         Raylib.EndScissorMode();
-        // Bars around a screen that does not fill the window take the clear colour; the picture covers the rest.
-        if (offset != (0, 0) || Raylib.GetScreenWidth() > width || Raylib.GetScreenHeight() > height)
-            Raylib.ClearBackground(RaylibConvert.ToRaylib(clear));
-        var picture = frame;
+        if (kind == PresentKind.Whole || LastDrawn != PresentKind.Areas)
+        {
+            // Bars around a screen that does not fill the window take the clear colour; the picture covers the rest.
+            if (offset != (0, 0) || Raylib.GetScreenWidth() > width || Raylib.GetScreenHeight() > height)
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(clear));
+            Copy(offset);
+            return;
+        }
+        foreach (var a in areas)
+        {
+            Raylib.BeginScissorMode(offset.X + (int)a.X, offset.Y + (int)a.Y, (int)a.Width, (int)a.Height);
+            Copy(offset);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Copies the picture pixel for pixel to where the screen sits, inside the current scissor.</summary>
+    private void Copy((int X, int Y) offset)
+    {
         Rlgl.DrawRenderBatchActive();
         // Source colour as it is, nothing of the destination: a copy, not a blend.
         Rlgl.SetBlendFactors(1, 0, 0x8006);
         Raylib.BeginBlendMode(BlendMode.Custom);
         // A render texture is stored bottom row first.
-        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, width, -height), new Rectangle(offset.X, offset.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, width, -height), new Rectangle(offset.X, offset.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
     }
