@@ -22,8 +22,8 @@ public sealed class FrameCache : IRenderer, IDisposable
     /// <summary>The setting that turns the cache off ("false"); on by default.</summary>
     public const string SettingKey = "FrameCache";
 
-    /// <summary>At most this many separate areas are drawn again; more are merged into one.</summary>
-    public const int MaximumAreas = 4;
+    /// <summary>At most this many separate areas are drawn again; more are merged pair by pair.</summary>
+    public const int MaximumAreas = 8;
 
     /// <summary>Areas covering more than this share of the screen are drawn as a whole frame.</summary>
     public const float WholeFrameShare = 0.6f;
@@ -60,29 +60,47 @@ public sealed class FrameCache : IRenderer, IDisposable
         width = Math.Max(1, widthPx);
         height = Math.Max(1, heightPx);
         clear = clearColor;
+        clipStack.Clear();
+        clip = new RectF(0, 0, width, height);
     }
 
+    // Every command keeps the clip it is drawn in: a command whose clip changed draws other pixels,
+    // and no command draws outside its clip, which keeps the areas drawn again small.
+    private readonly Stack<RectF> clipStack = new();
+    private RectF clip;
+
     public void DrawRect(in Quad quad, Color color, float cornerRadiusPx = 0f) =>
-        current.Add(new Command(Kind.Rect, quad, color, cornerRadiusPx));
+        current.Add(new Command(Kind.Rect, quad, color, clip, cornerRadiusPx));
 
     public void DrawRectOutline(in Quad quad, Color color, float thicknessPx, float cornerRadiusPx = 0f) =>
-        current.Add(new Command(Kind.Outline, quad, color, thicknessPx, cornerRadiusPx));
+        current.Add(new Command(Kind.Outline, quad, color, clip, thicknessPx, cornerRadiusPx));
 
     public void DrawTexture(ITexture texture, RectF sourcePx, in Quad dest, Color tint) =>
-        current.Add(new Command(Kind.Texture, dest, tint, Rect: sourcePx, Ref: texture));
+        current.Add(new Command(Kind.Texture, dest, tint, clip, Rect: sourcePx, Ref: texture));
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) =>
-        current.Add(new Command(Kind.Ring, new Quad(center, Vector2.Zero), color, innerRadius, outerRadius, startDeg, endDeg));
+        current.Add(new Command(Kind.Ring, new Quad(center, Vector2.Zero), color, clip, innerRadius, outerRadius, startDeg, endDeg));
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
-        current.Add(new Command(Kind.Triangle, new Quad(a, b), color, c.X, c.Y));
+        current.Add(new Command(Kind.Triangle, new Quad(a, b), color, clip, c.X, c.Y));
 
     public void DrawText(string text, Vector2 topLeftPx, float sizePx, Color color, FontWeight weight = FontWeight.Regular) =>
-        current.Add(new Command(Kind.Text, new Quad(topLeftPx, Vector2.Zero), color, sizePx, (float)weight, Ref: text));
+        current.Add(new Command(Kind.Text, new Quad(topLeftPx, Vector2.Zero), color, clip, sizePx, (float)weight, Ref: text));
 
-    public void PushClip(RectF screenRect) => current.Add(new Command(Kind.PushClip, default, default, Rect: screenRect));
+    public void PushClip(RectF screenRect)
+    {
+        current.Add(new Command(Kind.PushClip, default, default, clip, Rect: screenRect));
+        clipStack.Push(clip);
+        // As the renderer does: a clip inside another is their overlap.
+        clip = clip.Intersect(screenRect);
+    }
 
-    public void PopClip() => current.Add(new Command(Kind.PopClip, default, default));
+    public void PopClip()
+    {
+        current.Add(new Command(Kind.PopClip, default, default, clip));
+        // The frame's own clip stays, as in the renderer.
+        if (clipStack.Count > 0) clip = clipStack.Pop();
+    }
 
     public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular) => inner.MeasureText(text, sizePx, weight);
 
@@ -144,8 +162,8 @@ public sealed class FrameCache : IRenderer, IDisposable
     /// Compares this frame's commands with the last frame's and gathers the screen areas where they
     /// differ: past the run both frames start with and before the run both end with, command by
     /// command when the counts agree, else everything in between (something appeared or went). False
-    /// when nothing differs. Leaves no areas when the changes are too big or touch a clip, which is
-    /// drawn as a whole frame.
+    /// when nothing differs. Leaves no areas when the changes are too big, which is drawn as a whole
+    /// frame. Clips draw nothing themselves: a changed clip shows as a change of the commands inside it.
     /// </summary>
     private bool FindChangedAreas()
     {
@@ -162,13 +180,14 @@ public sealed class FrameCache : IRenderer, IDisposable
             for (int i = head; i < n - tail; i++)
             {
                 if (current[i].Equals(previous[i])) continue;
-                if (!Add(current[i]) || !Add(previous[i])) return true;
+                Add(current[i]);
+                Add(previous[i]);
             }
         }
         else
         {
-            for (int i = head; i < n - tail; i++) if (!Add(current[i])) return true;
-            for (int i = head; i < m - tail; i++) if (!Add(previous[i])) return true;
+            for (int i = head; i < n - tail; i++) Add(current[i]);
+            for (int i = head; i < m - tail; i++) Add(previous[i]);
         }
         float covered = 0f;
         foreach (var a in areas) covered += a.Width * a.Height;
@@ -176,43 +195,64 @@ public sealed class FrameCache : IRenderer, IDisposable
         return true;
     }
 
-    /// <summary>Adds where a changed command draws; false (and no areas) for a clip.</summary>
-    private bool Add(in Command c)
+    /// <summary>Adds where a changed command draws (clips draw nothing).</summary>
+    private void Add(in Command c)
     {
-        if (c.Kind is Kind.PushClip or Kind.PopClip)
-        {
-            areas.Clear();
-            return false;
-        }
-        Add(BoundsOf(c));
-        if (areas.Count > MaximumAreas) MergeAll();
-        return true;
+        if (c.Kind is Kind.PushClip or Kind.PopClip) return;
+        Add(Clipped(c));
     }
 
     private void Add(RectF r)
     {
+        // Clipped out entirely: nothing of it shows.
+        if (r.Width <= 0 || r.Height <= 0) return;
         // Whole pixels, a pixel more on each side for smoothed edges, inside the screen.
         float x0 = MathF.Max(0, MathF.Floor(r.X) - 1), y0 = MathF.Max(0, MathF.Floor(r.Y) - 1);
         float x1 = MathF.Min(width, MathF.Ceiling(r.XMax) + 1), y1 = MathF.Min(height, MathF.Ceiling(r.YMax) + 1);
         if (x1 <= x0 || y1 <= y0) return;
         var box = new RectF(x0, y0, x1 - x0, y1 - y0);
+        // Boxes that overlap become one when that draws little more than the two would; separate
+        // ones may overlap, as each area is drawn whole within itself.
         for (int i = 0; i < areas.Count; i++)
         {
             if (!Touch(areas[i], box)) continue;
-            box = Union(areas[i], box);
+            var union = Union(areas[i], box);
+            if (Size(union) > (Size(areas[i]) + Size(box)) * MergeWaste) continue;
+            box = union;
             areas.RemoveAt(i);
             i = -1; // the grown box may now touch another
         }
         areas.Add(box);
+        while (areas.Count > MaximumAreas) MergeCheapestPair();
     }
 
-    private void MergeAll()
+    /// <summary>A merged box may cover this much more than its two parts together.</summary>
+    private const float MergeWaste = 1.25f;
+
+    private static float Size(RectF r) => r.Width * r.Height;
+
+    /// <summary>Merges the two areas whose bounding box adds the fewest pixels over them.</summary>
+    private void MergeCheapestPair()
     {
-        var all = areas[0];
-        for (int i = 1; i < areas.Count; i++) all = Union(all, areas[i]);
-        areas.Clear();
-        areas.Add(all);
+        int bestA = 0, bestB = 1;
+        float best = float.MaxValue;
+        for (int a = 0; a < areas.Count; a++)
+        {
+            for (int b = a + 1; b < areas.Count; b++)
+            {
+                float waste = Size(Union(areas[a], areas[b])) - Size(areas[a]) - Size(areas[b]);
+                if (waste >= best) continue;
+                best = waste;
+                (bestA, bestB) = (a, b);
+            }
+        }
+        var merged = Union(areas[bestA], areas[bestB]);
+        areas.RemoveAt(bestB);
+        areas[bestA] = merged;
     }
+
+    /// <summary>Where a command can put pixels: its bounds inside its clip.</summary>
+    private RectF Clipped(in Command c) => BoundsOf(c).Intersect(c.Clip);
 
     private static bool Touch(RectF a, RectF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
@@ -270,7 +310,7 @@ public sealed class FrameCache : IRenderer, IDisposable
     private void MeasureAll()
     {
         bounds.Clear();
-        foreach (var c in current) bounds.Add(BoundsOf(c));
+        foreach (var c in current) bounds.Add(Clipped(c));
     }
 
     /// <summary>Replays the commands that can reach the area; clips always, so the clip stack stays whole.</summary>
@@ -362,6 +402,6 @@ public sealed class FrameCache : IRenderer, IDisposable
     private enum Kind : byte { Rect, Outline, Texture, Ring, Triangle, Text, PushClip, PopClip }
 
     /// <summary>One drawing call and its arguments; equal commands draw equal pixels.</summary>
-    private readonly record struct Command(Kind Kind, Quad Quad, Color Color, float A = 0f, float B = 0f, float C = 0f, float D = 0f,
+    private readonly record struct Command(Kind Kind, Quad Quad, Color Color, RectF Clip, float A = 0f, float B = 0f, float C = 0f, float D = 0f,
         RectF Rect = default, object? Ref = null);
 }

@@ -71,6 +71,7 @@ internal static class WindowRun
         private double lastDrawnAt = -1;
         private double startedAt;
         private TimeSpan cpuAtWarm;
+        private Dictionary<string, long> threadsAtWarm = new();
         private double wallAtWarm;
         private int count;
 
@@ -81,7 +82,7 @@ internal static class WindowRun
         {
             double now = watch.Elapsed.TotalMilliseconds;
             count++;
-            if (count == Warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; wallAtWarm = now; }
+            if (count == Warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; wallAtWarm = now; threadsAtWarm = ThreadTicks(); }
             if (count > Warm)
             {
                 if (lastDrawnAt >= 0) intervals.Add(now - lastDrawnAt);
@@ -100,6 +101,37 @@ internal static class WindowRun
             Console.WriteLine($"  frame interval median {Pct(intervals, 50):0.00} ms, p99 {Pct(intervals, 99):0.00} ms");
             Console.WriteLine($"  engine frame (update + draw calls) median {Pct(work, 50):0.00} ms, p99 {Pct(work, 99):0.00} ms");
             Console.WriteLine($"  CPU all threads {cpu / n:0.00} ms per frame, {cpu / wall:0.00} cores");
+            // Where that CPU went, by thread name (the software renderer's threads are "llvmpipe-N").
+            var byName = new Dictionary<string, long>();
+            foreach (var (key, ticks) in ThreadTicks())
+            {
+                var name = key[(key.IndexOf(' ', StringComparison.Ordinal) + 1)..];
+                name = name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "llvmpipe-*" : name;
+                byName[name] = byName.GetValueOrDefault(name) + ticks - threadsAtWarm.GetValueOrDefault(key);
+            }
+            Console.WriteLine("  CPU by thread, ms per frame: " + string.Join(", ", byName.Where(t => t.Value > 0).OrderByDescending(t => t.Value)
+                .Take(6).Select(t => $"{t.Key} {t.Value * 10.0 / n:0.00}")));
+        }
+
+        /// <summary>CPU ticks (1/100 s) of each of the process's threads, keyed "id name", from /proc.</summary>
+        private static Dictionary<string, long> ThreadTicks()
+        {
+            var ticks = new Dictionary<string, long>();
+            if (!Directory.Exists("/proc/self/task")) return ticks;
+            foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+            {
+                try
+                {
+                    var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                    int close = stat.LastIndexOf(')');
+                    var name = stat[(stat.IndexOf('(') + 1)..close];
+                    var fields = stat[(close + 2)..].Split(' ');
+                    // utime and stime are the 14th and 15th fields; after the name they are the 12th and 13th.
+                    ticks[Path.GetFileName(dir) + " " + name] = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                }
+                catch (IOException) { }
+            }
+            return ticks;
         }
 
         private static double Pct(List<double> values, int p)
