@@ -25,6 +25,9 @@ public sealed class FrameCache : IRenderer, IDisposable
     /// <summary>At most this many separate areas are drawn again; more are merged pair by pair.</summary>
     public const int MaximumAreas = 8;
 
+    /// <summary>Frames whose commands differ by more insertions and removals than this are compared as one block.</summary>
+    public const int MaximumEdits = 64;
+
     /// <summary>Areas covering more than this share of the screen are drawn as a whole frame.</summary>
     public const float WholeFrameShare = 0.6f;
 
@@ -32,6 +35,7 @@ public sealed class FrameCache : IRenderer, IDisposable
     private List<Command> current = new(1024);
     private List<Command> previous = new(1024);
     private readonly List<RectF> areas = new(MaximumAreas + 1);
+    private readonly EditScript<Command> edits = new(MaximumEdits);
     private RenderTexture2D frame;
     private bool haveTarget;
     private bool frameValid;
@@ -48,6 +52,9 @@ public sealed class FrameCache : IRenderer, IDisposable
 
     /// <summary>Frames drawn whole, since start.</summary>
     public long WholeFrames { get; private set; }
+
+    /// <summary>Screen pixels drawn again (areas and whole frames), since start.</summary>
+    public long DrawnPixels { get; private set; }
 
     /// <summary>What the last frame changed in the kept picture: nothing, some areas, or all of it.</summary>
     internal PresentKind LastDrawn { get; private set; } = PresentKind.Whole;
@@ -135,6 +142,7 @@ public sealed class FrameCache : IRenderer, IDisposable
         if (drawn == PresentKind.Areas)
         {
             PartlyDrawnFrames++;
+            foreach (var area in areas) DrawnPixels += (long)(area.Width * area.Height);
             MeasureAll();
             foreach (var area in areas)
             {
@@ -146,6 +154,7 @@ public sealed class FrameCache : IRenderer, IDisposable
         else
         {
             WholeFrames++;
+            DrawnPixels += (long)width * height;
             inner.BeginFrame(width, height, clear);
             Replay(0, current.Count);
             inner.EndFrame();
@@ -161,7 +170,8 @@ public sealed class FrameCache : IRenderer, IDisposable
     /// <summary>
     /// Compares this frame's commands with the last frame's and gathers the screen areas where they
     /// differ: past the run both frames start with and before the run both end with, command by
-    /// command when the counts agree, else everything in between (something appeared or went). False
+    /// command when the counts agree, else the commands that appeared or went (everything in between
+    /// when that is more than <see cref="MaximumEdits"/>). False
     /// when nothing differs. Leaves no areas when the changes are too big, which is drawn as a whole
     /// frame. Clips draw nothing themselves: a changed clip shows as a change of the commands inside it.
     /// </summary>
@@ -183,6 +193,13 @@ public sealed class FrameCache : IRenderer, IDisposable
                 Add(current[i]);
                 Add(previous[i]);
             }
+        }
+        else if (edits.Run(previous, head, m - tail, current, head, n - tail))
+        {
+            // Something appeared or went: only what came and what went can change pixels, as the
+            // commands both frames keep are drawn in the same order.
+            foreach (int i in edits.Added) Add(current[i]);
+            foreach (int i in edits.Removed) Add(previous[i]);
         }
         else
         {

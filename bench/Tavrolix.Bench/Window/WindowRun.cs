@@ -50,7 +50,7 @@ internal static class WindowRun
             host.Runtime.FrameDrawn += probe.OnFrameDrawn;
             host.Run(scene);
             probe.Print(what);
-            Console.WriteLine($"  frames shown unchanged {host.FrameCache.UnchangedFrames}, drawn in part {host.FrameCache.PartlyDrawnFrames}, drawn whole {host.FrameCache.WholeFrames}");
+            Console.WriteLine($"  frames shown unchanged {host.FrameCache.UnchangedFrames}, drawn in part {host.FrameCache.PartlyDrawnFrames}, drawn whole {host.FrameCache.WholeFrames}; {host.FrameCache.DrawnPixels / Math.Max(1, frames) / 1000} k pixels drawn per frame");
             Console.WriteLine($"  window not swapped {host.SkippedSwaps} frames, swapped with only the changes copied {host.PartSwaps} (back buffer kept across a swap: {host.KeepsBackBuffer})");
             foreach (var o in host.Runtime.Scenes.ActiveScene.RootObjects.Concat(host.Runtime.Scenes.Persistent.RootObjects).ToList())
                 host.Runtime.DestroyImmediate(o);
