@@ -96,6 +96,15 @@ public sealed class DesktopHost : IDisposable
     public long PartSwaps => plan.AreaFrames;
     /// <summary>True when the window's back buffer keeps its picture across a swap (checked when the run starts).</summary>
     public bool KeepsBackBuffer => plan.KeepsBackBuffer;
+    /// <summary>Where the window's top-left corner is on the desktop, in pixels.</summary>
+    public (int X, int Y) WindowPosition
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
     public DebugLog Log { get; }
     public DesktopPlatformServices Platform { get; }
     public bool AudioAvailable => audio.IsAvailable;
@@ -146,8 +155,6 @@ public sealed class DesktopHost : IDisposable
         fileDrops.Poll();
         Runtime.RunFrame();
         audio.Update();
-        // A screenshot is read back from the window, so its frame is shown whole.
-        if (screenshot is not null) plan.Invalidate();
         var kind = plan.Next(frameCache.LastDrawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Offset, mustShow: last);
         if (kind == PresentKind.None)
         {

@@ -8,8 +8,9 @@ namespace Tavrolix.Visual.Tests;
 
 /// <summary>
 /// The window draws only what changed between frames: a scene where things move, fade, count down,
-/// appear and go, change text and scroll under a mask ends on exactly the picture that drawing its
-/// last state whole gives; and a scene where nothing changes is shown again without drawing.
+/// appear and go, change text, scroll under a mask and are uncovered by a mask that grows ends on
+/// exactly the picture that drawing its last state whole gives (the window showing, frame after
+/// frame, only the areas that changed); and a scene where nothing changes is shown again without drawing.
 /// </summary>
 public sealed class FrameCacheWindowTests : IDisposable
 {
@@ -65,6 +66,7 @@ public sealed class FrameCacheWindowTests : IDisposable
     private sealed class BusyScene : Component
     {
         private Shape mover = null!, ring = null!, fader = null!, blip = null!, scroller = null!;
+        private SceneObject mask = null!;
         private Label counter = null!;
         private int? fixedState;
         private int frame;
@@ -92,6 +94,7 @@ public sealed class FrameCacheWindowTests : IDisposable
             var window = new SceneObject("Window", root);
             window.Transform.Place(new Vector2(0, 1), new Vector2(120, 60), new Vector2(220, -560), new Vector2(0, 1));
             window.AddComponent<RectMask>();
+            scene.mask = window;
             Add(window, ShapeKind.Rectangle, 0, 0, 120, 60, Color.FromHex("#34495E"));
             scene.scroller = Add(window, ShapeKind.RoundedRect, 0, 10, 60, 40, Color.FromHex("#F39C12"), 10);
         }
@@ -128,6 +131,8 @@ public sealed class FrameCacheWindowTests : IDisposable
             blip.SceneObject.SetActive(k % 40 >= 20);
             counter.Text = "time " + (k / 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
             scroller.Transform.AnchoredPosition = new Vector2(k * 2.1f % 140 - 40, -10);
+            // The mask alone grows and shrinks over content that stays put: only its clip changes.
+            mask.Transform.Place(new Vector2(0, 1), new Vector2(70 + k * 1.7f % 50, 60), new Vector2(220, -560), new Vector2(0, 1));
         }
     }
 }
