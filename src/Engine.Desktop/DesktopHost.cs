@@ -113,8 +113,13 @@ public sealed class DesktopHost : IDisposable
     public int Run(string startScene)
     {
         Runtime.Scenes.LoadScene(startScene);
-        // Only a back buffer that survives a swap can be shown by copying what changed over it.
-        if (cached) plan.KeepsBackBuffer = WindowGraphics.BackBufferSurvivesSwap();
+        // Only a back buffer that survives a swap can be shown by drawing what changed over it; then
+        // it keeps the picture itself, unless the setting asks for the picture in a texture.
+        if (cached)
+        {
+            plan.KeepsBackBuffer = WindowGraphics.BackBufferSurvivesSwap();
+            frameCache.KeepsPictureInWindow = plan.KeepsBackBuffer && options.Settings.GetBool(FrameCache.InWindowSettingKey, true);
+        }
         int frame = 0;
         double due = Raylib.GetTime();
         while (true)
@@ -152,16 +157,24 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private bool RunShownFrame(bool last, string? screenshot)
     {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool inWindow = frameCache.KeepsPictureInWindow;
+        if (inWindow)
+        {
+            // The picture is the back buffer itself: when that may have been spoiled, it is drawn again whole.
+            if (plan.NeedsWhole(w, h, renderer.Offset)) frameCache.Invalidate();
+            Raylib.BeginDrawing();
+        }
         fileDrops.Poll();
         Runtime.RunFrame();
         audio.Update();
-        var kind = plan.Next(frameCache.LastDrawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Offset, mustShow: last);
+        var kind = plan.Next(frameCache.LastDrawn, w, h, renderer.Offset, mustShow: last);
         if (kind == PresentKind.None)
         {
             Raylib.PollInputEvents();
             return true;
         }
-        Raylib.BeginDrawing();
+        if (!inWindow) Raylib.BeginDrawing();
         frameCache.Show(kind, renderer.Offset);
         bool saved = screenshot is null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();

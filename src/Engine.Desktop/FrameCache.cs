@@ -22,6 +22,9 @@ public sealed class FrameCache : IRenderer, IDisposable
     /// <summary>The setting that turns the cache off ("false"); on by default.</summary>
     public const string SettingKey = "FrameCache";
 
+    /// <summary>The setting that keeps the picture in a texture ("false") even where the window's back buffer could keep it.</summary>
+    public const string InWindowSettingKey = "FrameCacheInWindow";
+
     /// <summary>At most this many separate areas are drawn again; more are merged pair by pair.</summary>
     public const int MaximumAreas = 8;
 
@@ -39,7 +42,7 @@ public sealed class FrameCache : IRenderer, IDisposable
     private RenderTexture2D frame;
     private bool haveTarget;
     private bool frameValid;
-    private int width, height;
+    private int width, height, previousWidth, previousHeight;
     private Color clear, previousClear;
 
     public FrameCache(RaylibRenderer inner) => this.inner = inner ?? throw new ArgumentNullException(nameof(inner));
@@ -117,9 +120,38 @@ public sealed class FrameCache : IRenderer, IDisposable
 
     // ---- drawing what changed -----------------------------------------------------------------------
 
+    /// <summary>
+    /// Where the picture is kept: false, in a texture of its own, copied to the window when shown;
+    /// true, in the window's back buffer itself, for a window whose back buffer survives a swap (the
+    /// host checks): the changes are then drawn straight into it, between the host's BeginDrawing
+    /// and EndDrawing, and showing them copies nothing.
+    /// </summary>
+    internal bool KeepsPictureInWindow
+    {
+        get => inWindow;
+        set
+        {
+            if (value == inWindow) return;
+            inWindow = value;
+            frameValid = false;
+            if (inWindow) ReleaseTarget();
+        }
+    }
+
+    private bool inWindow;
+    private (int X, int Y) drawnOffset;
+
+    /// <summary>The kept picture can no longer be trusted: the next frame is drawn whole.</summary>
+    internal void Invalidate() => frameValid = false;
+
     /// <summary>Brings the kept picture up to date; the host shows it (<see cref="Show"/>) when it swaps.</summary>
     public void EndFrame()
     {
+        if (inWindow)
+        {
+            LastDrawn = DrawFrame();
+            return;
+        }
         // The picture is drawn in screen pixels; it goes where the screen sits in the window when shown.
         var offset = inner.Offset;
         inner.Offset = (0, 0);
@@ -129,7 +161,17 @@ public sealed class FrameCache : IRenderer, IDisposable
 
     private PresentKind DrawFrame()
     {
-        EnsureTarget();
+        if (inWindow)
+        {
+            // The window's picture is of one size and place; another (a resize, a turn) is drawn whole.
+            if (drawnOffset != inner.Offset || (previousWidth, previousHeight) != (width, height)) frameValid = false;
+            drawnOffset = inner.Offset;
+            (previousWidth, previousHeight) = (width, height);
+        }
+        else
+        {
+            EnsureTarget();
+        }
         bool comparable = frameValid && clear == previousClear;
         if (comparable && !FindChangedAreas())
         {
@@ -138,7 +180,7 @@ public sealed class FrameCache : IRenderer, IDisposable
         }
 
         var drawn = comparable && areas.Count > 0 ? PresentKind.Areas : PresentKind.Whole;
-        Raylib.BeginTextureMode(frame);
+        if (!inWindow) Raylib.BeginTextureMode(frame);
         if (drawn == PresentKind.Areas)
         {
             PartlyDrawnFrames++;
@@ -159,7 +201,7 @@ public sealed class FrameCache : IRenderer, IDisposable
             Replay(0, current.Count);
             inner.EndFrame();
         }
-        Raylib.EndTextureMode();
+        if (!inWindow) Raylib.EndTextureMode();
         frameValid = true;
 
         previousClear = clear;
@@ -376,7 +418,7 @@ public sealed class FrameCache : IRenderer, IDisposable
     /// </summary>
     internal void Show(PresentKind kind, (int X, int Y) offset)
     {
-        if (!haveTarget || kind is PresentKind.None or PresentKind.Refresh) return;
+        if (inWindow || !haveTarget || kind is PresentKind.None or PresentKind.Refresh) return;
         Raylib.EndScissorMode();
         if (kind == PresentKind.Whole || LastDrawn != PresentKind.Areas)
         {

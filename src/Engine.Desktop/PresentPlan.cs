@@ -58,6 +58,10 @@ internal sealed class PresentPlan
         backBufferHoldsPicture = false;
     }
 
+    /// <summary>True when the back buffer may not hold the last picture at this window size and offset, so the next one must be drawn whole.</summary>
+    public bool NeedsWhole(int windowWidth, int windowHeight, (int X, int Y) screenOffset) =>
+        !backBufferHoldsPicture || (windowWidth, windowHeight) != window || screenOffset != offset;
+
     /// <summary>
     /// How to show this frame: <paramref name="drawn"/> is what the frame changed in the kept picture
     /// (None, Areas or Whole), <paramref name="mustShow"/> asks for a swap whatever changed (the last

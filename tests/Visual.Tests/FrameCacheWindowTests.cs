@@ -24,14 +24,17 @@ public sealed class FrameCacheWindowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 
-    [DisplayFact]
-    public void AFrameDrawnInParts_IsThePictureOfTheSameFrameDrawnWhole()
+    // The picture kept in the window's back buffer (where it survives a swap, as here) or in a texture.
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFrameDrawnInParts_IsThePictureOfTheSameFrameDrawnWhole(bool inWindow)
     {
-        var stepped = Path.Combine(DesktopProcess.ScreenshotFolder, "frame-cache-stepped.png");
-        var whole = Path.Combine(DesktopProcess.ScreenshotFolder, "frame-cache-whole.png");
+        var stepped = Path.Combine(DesktopProcess.ScreenshotFolder, inWindow ? "frame-cache-stepped.png" : "frame-cache-stepped-texture.png");
+        var whole = Path.Combine(DesktopProcess.ScreenshotFolder, inWindow ? "frame-cache-whole.png" : "frame-cache-whole-texture.png");
 
-        var (partly, _) = Run(stepped, frames: Frames, fixedState: null);
-        Run(whole, frames: 5, fixedState: HoldAt);
+        var (partly, _) = Run(stepped, frames: Frames, fixedState: null, inWindow);
+        Run(whole, frames: 5, fixedState: HoldAt, inWindow);
 
         Assert.True(partly > HoldAt / 2, $"only {partly} frames were drawn in part");
         var a = ImageResult.FromMemory(File.ReadAllBytes(stepped), ColorComponents.RedGreenBlueAlpha);
@@ -52,10 +55,11 @@ public sealed class FrameCacheWindowTests : IDisposable
         Assert.True(unchanged >= 55, $"only {unchanged} of 60 frames were shown unchanged");
     }
 
-    private (long Partly, long Unchanged) Run(string? screenshot, int frames, int? fixedState)
+    private (long Partly, long Unchanged) Run(string? screenshot, int frames, int? fixedState, bool inWindow = true)
     {
         if (screenshot is not null && File.Exists(screenshot)) File.Delete(screenshot);
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = dataDir, Frames = frames, ScreenshotPath = screenshot });
+        var settings = new DeploymentSettings([new KeyValuePair<string, string>(FrameCache.InWindowSettingKey, inWindow ? "true" : "false")]);
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = dataDir, Frames = frames, ScreenshotPath = screenshot, Settings = settings });
         host.Runtime.Scenes.Register("cache-test", _ => BusyScene.Build(fixedState));
         host.Run("cache-test");
         foreach (var o in host.Runtime.Scenes.ActiveScene.RootObjects.ToList()) host.Runtime.DestroyImmediate(o);
