@@ -372,15 +372,40 @@ public sealed class FrameCache : IRenderer, IDisposable
         foreach (var c in current) bounds.Add(Clipped(c));
     }
 
-    /// <summary>Replays the commands that can reach the area; clips always, so the clip stack stays whole.</summary>
+    /// <summary>
+    /// Replays the commands that can reach the area; clips always, so the clip stack stays whole.
+    /// What lies under the last opaque rectangle that covers the whole area cannot show, so drawing
+    /// starts there (a board's field hides the backdrop under it).
+    /// </summary>
     private void ReplayWithin(RectF area)
     {
+        int from = 0;
+        for (int i = current.Count - 1; i > 0; i--)
+        {
+            if (!Hides(current[i], area)) continue;
+            from = i;
+            break;
+        }
         for (int i = 0; i < current.Count; i++)
         {
             var kind = current[i].Kind;
-            if (kind is Kind.PushClip or Kind.PopClip || Touch(bounds[i], area)) Replay(i, i + 1);
+            if (kind is Kind.PushClip or Kind.PopClip || (i >= from && Touch(bounds[i], area))) Replay(i, i + 1);
         }
     }
+
+    /// <summary>True when the command paints every pixel of the area with an opaque colour.</summary>
+    private static bool Hides(in Command c, RectF area)
+    {
+        if (c.Kind != Kind.Rect || c.Color.A < 1f || c.Quad.RotationDeg != 0f) return false;
+        // A pixel is filled when its centre is inside; a rounded corner (and its smoothed edge) only inside the radius.
+        float inset = c.A > 0f ? c.A + 1f : 0.5f;
+        float w = MathF.Abs(c.Quad.Size.X), h = MathF.Abs(c.Quad.Size.Y);
+        var solid = new RectF(c.Quad.Center.X - w / 2 + inset, c.Quad.Center.Y - h / 2 + inset, w - 2 * inset, h - 2 * inset);
+        return Inside(area, solid) && Inside(area, c.Clip);
+    }
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     private void Replay(int from, int to)
     {

@@ -71,6 +71,7 @@ public sealed class FrameCacheWindowTests : IDisposable
     {
         private Shape mover = null!, ring = null!, fader = null!, blip = null!, scroller = null!;
         private SceneObject mask = null!;
+        private Shape cornerDot = null!;
         private Label counter = null!;
         private int? fixedState;
         private int frame;
@@ -90,6 +91,10 @@ public sealed class FrameCacheWindowTests : IDisposable
                 Text(root, $"#{i}", x + 8, y + 8, 20);
             }
             scene.mover = Add(root, ShapeKind.Circle, 0, 300, 40, 40, new Color(1f, 0.8f, 0.2f, 0.9f));
+            // An opaque panel under the ring: what lies beneath it need not be drawn again, except at
+            // its rounded corners, where a blinking dot shows the backdrop must still be drawn.
+            Add(root, ShapeKind.RoundedRect, 120, 420, 120, 120, Color.FromHex("#5B2C6F"), 10);
+            scene.cornerDot = Add(root, ShapeKind.Circle, 122, 422, 4, 4, Color.White);
             scene.ring = Add(root, ShapeKind.Ring, 140, 440, 80, 80, Color.FromHex("#2ECC71"));
             scene.ring.Thickness = 8;
             scene.fader = Add(root, ShapeKind.RoundedRect, 40, 120, 280, 120, new Color(0, 0, 0, 0.5f), 24);
@@ -133,6 +138,7 @@ public sealed class FrameCacheWindowTests : IDisposable
             ring.EndDeg = 360f - k * 3.7f % 360f;
             fader.Color = new Color(0, 0, 0, 0.2f + k % 30 / 60f);
             blip.SceneObject.SetActive(k % 40 >= 20);
+            cornerDot.SceneObject.SetActive(k % 10 < 5);
             counter.Text = "time " + (k / 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
             scroller.Transform.AnchoredPosition = new Vector2(k * 2.1f % 140 - 40, -10);
             // The mask alone grows and shrinks over content that stays put: only its clip changes.
