@@ -46,7 +46,7 @@ internal static class WindowRun
                 MatchScenes.Register(host.Runtime);
                 scene = what == "login" ? "1" : "MainMenu";
             }
-            var probe = new FrameProbe(frames, host.Runtime.Scheduler);
+            var probe = new FrameProbe(frames, host.Runtime.Scheduler, host.FrameCache);
             host.Runtime.FrameDrawn += probe.OnFrameDrawn;
             host.Run(scene);
             probe.Print(what);
@@ -63,8 +63,11 @@ internal static class WindowRun
         }
     }
 
-    private sealed class FrameProbe(int frames, MainThreadScheduler scheduler)
+    private sealed class FrameProbe(int frames, MainThreadScheduler scheduler, FrameCache cache)
     {
+        // The longest intervals, with what the frame before them drew: (interval ms, frame, drawn whole, k pixels).
+        private readonly List<(double Ms, int Frame, bool Whole, long KPixels)> slow = new();
+        private long wholeBefore, pixelsBefore;
         private readonly Stopwatch watch = Stopwatch.StartNew();
         private readonly List<double> intervals = new(frames);
         private readonly List<double> work = new(frames);
@@ -86,9 +89,12 @@ internal static class WindowRun
             if (count > Warm)
             {
                 if (lastDrawnAt >= 0) intervals.Add(now - lastDrawnAt);
+                slow.Add((now - lastDrawnAt, count, cache.WholeFrames != wholeBefore, (cache.DrawnPixels - pixelsBefore) / 1000));
                 work.Add(now - startedAt);
             }
             lastDrawnAt = now;
+            wholeBefore = cache.WholeFrames;
+            pixelsBefore = cache.DrawnPixels;
             scheduler.Post(OnFrameStarting);
         }
 
@@ -101,6 +107,8 @@ internal static class WindowRun
             Console.WriteLine($"  frame interval median {Pct(intervals, 50):0.00} ms, p99 {Pct(intervals, 99):0.00} ms");
             Console.WriteLine($"  engine frame (update + draw calls) median {Pct(work, 50):0.00} ms, p99 {Pct(work, 99):0.00} ms");
             Console.WriteLine($"  CPU all threads {cpu / n:0.00} ms per frame, {cpu / wall:0.00} cores");
+            Console.WriteLine("  longest intervals (ms, frame, what the frame drew): " + string.Join(", ", slow.OrderByDescending(x => x.Ms).Take(8)
+                .Select(x => $"{x.Ms:0.0} #{x.Frame} {(x.Whole ? "whole" : x.KPixels + "k")}")));
             // Where that CPU went, by thread name (the software renderer's threads are "llvmpipe-N").
             var byName = new Dictionary<string, long>();
             foreach (var (key, ticks) in ThreadTicks())
