@@ -46,24 +46,33 @@ internal sealed class TextLayout
 {
     public const string Ellipsis = "...";
 
-    private enum PieceKind { Word, Space, Newline }
+    private enum PieceKind : byte { Word, Space, Newline }
 
+    // Kept small: a long text has hundreds of thousands of pieces. The style and the source text are
+    // the span's, found by index.
     private struct Piece
     {
-        public string Source;
+        public int Span;
         public int Start;
         public int Length;
         public float Width;
         public float X;
-        public float Size;
-        public Color? Color;
-        public FontWeight Weight;
-        public int SourceStart;
         public PieceKind Kind;
         public bool HasTab;
     }
 
+    /// <summary>A span's style as laid out (its weight after bold is applied).</summary>
+    private struct SpanStyle
+    {
+        public string Source;
+        public float Size;
+        public Color? Color;
+        public FontWeight Weight;
+        public int SourceStart;
+    }
+
     private readonly List<TextSpan> spans = new();
+    private readonly List<SpanStyle> styles = new();
     private readonly List<Piece> pieces = new();
     private readonly List<Piece> line = new();
     private readonly StringBuilder builder = new();
@@ -122,6 +131,7 @@ internal sealed class TextLayout
             Measure();
             pieces.Clear();
             line.Clear();
+            styles.Clear();
         }
     }
 
@@ -138,9 +148,12 @@ internal sealed class TextLayout
     private void MakePieces(FontWeight baseWeight)
     {
         pieces.Clear();
-        foreach (var span in spans)
+        styles.Clear();
+        for (int si = 0; si < spans.Count; si++)
         {
+            var span = spans[si];
             var weight = span.Bold && baseWeight == FontWeight.Regular ? FontWeight.Bold : baseWeight;
+            styles.Add(new SpanStyle { Source = span.Text, Size = span.Size, Color = span.Color, Weight = weight, SourceStart = span.SourceStart });
             var table = advances.Get(span.Size, weight);
             string t = span.Text;
             int i = 0;
@@ -150,33 +163,33 @@ internal sealed class TextLayout
                 int start = i;
                 PieceKind kind;
                 bool hasTab = false;
+                float w = 0;
                 if (c == '\n') { kind = PieceKind.Newline; i++; }
                 else if (c == '\r') { i++; continue; }
                 else if (c == ' ' || c == '\t')
                 {
                     kind = PieceKind.Space;
                     while (i < t.Length && (t[i] == ' ' || t[i] == '\t')) { hasTab |= t[i] == '\t'; i++; }
+                    w = hasTab ? table.Width(t.Substring(start, i - start).Replace('\t', ' '), 0, i - start) : table.Width(t, start, i - start);
                 }
                 else
                 {
+                    // Measured while scanning: the word's characters are read once.
                     kind = PieceKind.Word;
-                    while (i < t.Length && t[i] != ' ' && t[i] != '\t' && t[i] != '\n' && t[i] != '\r') i++;
+                    while (i < t.Length)
+                    {
+                        char d = t[i];
+                        if (d == ' ' || d == '\t' || d == '\n' || d == '\r') break;
+                        w += table.At(t, i, out int n);
+                        i += n;
+                    }
                 }
-                int length = kind == PieceKind.Newline ? 0 : i - start;
-                float w;
-                if (kind == PieceKind.Newline) w = 0;
-                else if (hasTab) w = table.Width(t.Substring(start, length).Replace('\t', ' '), 0, length);
-                else w = table.Width(t, start, length);
                 pieces.Add(new Piece
                 {
-                    Source = t,
+                    Span = si,
                     Start = start,
-                    Length = length,
+                    Length = kind == PieceKind.Newline ? 0 : i - start,
                     Width = w,
-                    Size = span.Size,
-                    Color = span.Color,
-                    Weight = weight,
-                    SourceStart = span.SourceStart + start,
                     Kind = kind,
                     HasTab = hasTab,
                 });
@@ -197,7 +210,7 @@ internal sealed class TextLayout
             ref readonly var p = ref all[i];
             if (p.Kind == PieceKind.Newline)
             {
-                FinishLine(false, p.Size, ref x, ref lineHasWord);
+                FinishLine(false, styles[p.Span].Size, ref x, ref lineHasWord);
                 i++;
                 continue;
             }
@@ -224,7 +237,7 @@ internal sealed class TextLayout
             i = j;
         }
         if (line.Count > 0 || (pieces.Count > 0 && pieces[^1].Kind == PieceKind.Newline))
-            FinishLine(false, pieces.Count > 0 ? pieces[^1].Size : baseSize, ref x, ref lineHasWord);
+            FinishLine(false, pieces.Count > 0 ? styles[pieces[^1].Span].Size : baseSize, ref x, ref lineHasWord);
     }
 
     private void Add(in Piece p, ref float x)
@@ -237,22 +250,22 @@ internal sealed class TextLayout
     /// <summary>Cuts a word wider than the room left into line-sized parts, walking its characters once.</summary>
     private void SplitWord(Piece p, float maxWidth, float baseSize, ref float x, ref bool lineHasWord)
     {
-        var table = advances.Get(p.Size, p.Weight);
+        var style = styles[p.Span];
+        var table = advances.Get(style.Size, style.Weight);
         int pos = p.Start, end = p.Start + p.Length;
         while (pos < end)
         {
             float fitted = 0;
-            int n = maxWidth - x <= 0 ? 0 : table.Fit(p.Source, pos, end, maxWidth - x, out fitted);
+            int n = maxWidth - x <= 0 ? 0 : table.Fit(style.Source, pos, end, maxWidth - x, out fitted);
             if (n == 0)
             {
                 if (line.Count > 0) { FinishLine(true, baseSize, ref x, ref lineHasWord); continue; }
-                fitted = table.At(p.Source, pos, out n);
+                fitted = table.At(style.Source, pos, out n);
             }
             var piece = p;
             piece.Start = pos;
             piece.Length = n;
             piece.Width = pos == p.Start && n == p.Length ? p.Width : fitted;
-            piece.SourceStart = p.SourceStart + (pos - p.Start);
             Add(in piece, ref x);
             lineHasWord = true;
             pos += n;
@@ -260,7 +273,13 @@ internal sealed class TextLayout
         }
     }
 
-    private static bool SameStyle(in Piece a, in Piece b) => a.Size == b.Size && a.Color == b.Color && a.Weight == b.Weight;
+    private bool SameStyle(in Piece a, in Piece b)
+    {
+        if (a.Span == b.Span) return true;
+        var sa = styles[a.Span];
+        var sb = styles[b.Span];
+        return sa.Size == sb.Size && sa.Color == sb.Color && sa.Weight == sb.Weight;
+    }
 
     /// <summary>The text of line pieces [from, to): one substring when they sit side by side in one source.</summary>
     private string TextOf(int from, int to)
@@ -272,16 +291,16 @@ internal sealed class TextLayout
         for (int k = from; k < to; k++)
         {
             ref readonly var p = ref ln[k];
-            if (p.HasTab || !ReferenceEquals(p.Source, first.Source) || p.Start != first.Start + length) contiguous = false;
+            if (p.HasTab || p.Span != first.Span || p.Start != first.Start + length) contiguous = false;
             length += p.Length;
         }
-        if (contiguous) return first.Source.Substring(first.Start, length);
+        if (contiguous) return styles[first.Span].Source.Substring(first.Start, length);
         builder.Clear();
         for (int k = from; k < to; k++)
         {
             var p = line[k];
             int at = builder.Length;
-            builder.Append(p.Source, p.Start, p.Length);
+            builder.Append(styles[p.Span].Source, p.Start, p.Length);
             if (p.HasTab) builder.Replace('\t', ' ', at, p.Length);
         }
         return builder.ToString();
@@ -291,7 +310,7 @@ internal sealed class TextLayout
     {
         while (line.Count > 0 && line[^1].Kind == PieceKind.Space) line.RemoveAt(line.Count - 1);
         float size = 0;
-        for (int i = 0; i < line.Count; i++) size = MathF.Max(size, line[i].Size);
+        for (int i = 0; i < line.Count; i++) size = MathF.Max(size, styles[line[i].Span].Size);
         if (line.Count == 0) size = emptySize;
         var l = new TextLine { FirstRun = Runs.Count, Top = top, Size = size };
         var ln = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
@@ -304,10 +323,11 @@ internal sealed class TextLayout
             ref readonly var p = ref ln[g];
             ref readonly var last = ref ln[e - 1];
             string text = TextOf(g, e);
+            var style = styles[p.Span];
             Runs.Add(new TextRun
             {
-                Text = text, X = p.X, Width = last.X + last.Width - p.X, Size = p.Size, Color = p.Color, Weight = p.Weight,
-                SourceStart = p.SourceStart, Blank = string.IsNullOrWhiteSpace(text),
+                Text = text, X = p.X, Width = last.X + last.Width - p.X, Size = style.Size, Color = style.Color, Weight = style.Weight,
+                SourceStart = style.SourceStart + p.Start, Blank = string.IsNullOrWhiteSpace(text),
             });
             g = e;
         }
