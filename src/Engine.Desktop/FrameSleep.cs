@@ -10,20 +10,27 @@ namespace Tavrolix.Engine.Desktop;
 /// </summary>
 internal static partial class FrameSleep
 {
-    private static readonly bool HaveNanosleep = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+    private static bool haveNanosleep = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     public static void Sleep(double seconds)
     {
         if (seconds <= 0) return;
-        if (!HaveNanosleep)
+        if (haveNanosleep)
         {
-            Raylib.WaitTime(seconds);
-            return;
+            long ns = (long)(seconds * 1e9);
+            var wanted = new TimeSpec { Seconds = (nint)(ns / 1_000_000_000), Nanoseconds = (nint)(ns % 1_000_000_000) };
+            try
+            {
+                // Woken early by a signal: the rest of the wait is not needed, the caller checks the clock.
+                _ = nanosleep(in wanted, IntPtr.Zero);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                haveNanosleep = false;
+            }
         }
-        long ns = (long)(seconds * 1e9);
-        var wanted = new TimeSpec { Seconds = (nint)(ns / 1_000_000_000), Nanoseconds = (nint)(ns % 1_000_000_000) };
-        // Woken early by a signal: the rest of the wait is not needed, the caller checks the clock.
-        _ = nanosleep(in wanted, IntPtr.Zero);
+        Raylib.WaitTime(seconds);
     }
 
     [StructLayout(LayoutKind.Sequential)]

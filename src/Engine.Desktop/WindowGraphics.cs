@@ -46,8 +46,8 @@ internal static class WindowGraphics
     /// Whether a swap leaves the back buffer as it was, so a frame can be shown by copying only what
     /// changed over the last one. A software renderer copies the back buffer out to the window and
     /// keeps it; most GPU drivers hand over another buffer, whose content is undefined. Checked by
-    /// clearing to a mark, swapping and reading the mark back, twice with two marks (so two buffers
-    /// taking turns are not mistaken for one). Shows two dark frames while the window opens.
+    /// clearing to a mark, swapping and reading the mark back, twice with two marks (so a buffer that
+    /// merely held that colour already does not pass). Shows two dark frames while the window opens.
     /// </summary>
     public static unsafe bool BackBufferSurvivesSwap()
     {

@@ -32,11 +32,8 @@ public sealed class IdleWindowTests : IDisposable
         Assert.NotNull(counter);
         Assert.True(counter!.Clicked, "the click was never sent");
         Assert.Equal((1, 1), (counter.Presses, counter.Releases));
-        if (host.KeepsBackBuffer)
-        {
-            // Swapped only for the first frames, the regular refresh and the last frame.
-            Assert.True(host.SkippedSwaps >= frames * 3 / 4, $"only {host.SkippedSwaps} of {frames} frames went without a swap");
-        }
+        // Swapped only for the first frames, the regular refresh and the last frame.
+        Assert.True(host.SkippedSwaps >= frames * 3 / 4, $"only {host.SkippedSwaps} of {frames} frames went without a swap");
     }
 
     /// <summary>A still screen that has one quick click made on it through XTest at frame 30, and counts what arrives.</summary>
