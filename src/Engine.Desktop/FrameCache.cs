@@ -198,7 +198,9 @@ public sealed class FrameCache : IRenderer, IDisposable
             WholeFrames++;
             DrawnPixels += (long)width * height;
             inner.BeginFrame(width, height, clear);
-            Replay(0, current.Count);
+            // A screen covered by an opaque page hides everything drawn before it.
+            MeasureAll();
+            ReplayWithin(new RectF(0, 0, width, height));
             inner.EndFrame();
         }
         if (!inWindow) Raylib.EndTextureMode();

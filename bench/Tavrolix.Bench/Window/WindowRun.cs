@@ -66,7 +66,7 @@ internal static class WindowRun
     private sealed class FrameProbe(int frames, MainThreadScheduler scheduler, FrameCache cache)
     {
         // The longest intervals, with what the frame before them drew: (interval ms, frame, drawn whole, k pixels).
-        private readonly List<(double Ms, int Frame, bool Whole, long KPixels)> slow = new();
+        private readonly List<(double Ms, double WorkMs, int Frame, bool Whole, long KPixels)> slow = new();
         private long wholeBefore, pixelsBefore;
         private readonly Stopwatch watch = Stopwatch.StartNew();
         private readonly List<double> intervals = new(frames);
@@ -89,7 +89,7 @@ internal static class WindowRun
             if (count > Warm)
             {
                 if (lastDrawnAt >= 0) intervals.Add(now - lastDrawnAt);
-                slow.Add((now - lastDrawnAt, count, cache.WholeFrames != wholeBefore, (cache.DrawnPixels - pixelsBefore) / 1000));
+                slow.Add((now - lastDrawnAt, now - startedAt, count, cache.WholeFrames != wholeBefore, (cache.DrawnPixels - pixelsBefore) / 1000));
                 work.Add(now - startedAt);
             }
             lastDrawnAt = now;
@@ -107,8 +107,8 @@ internal static class WindowRun
             Console.WriteLine($"  frame interval median {Pct(intervals, 50):0.00} ms, p99 {Pct(intervals, 99):0.00} ms");
             Console.WriteLine($"  engine frame (update + draw calls) median {Pct(work, 50):0.00} ms, p99 {Pct(work, 99):0.00} ms");
             Console.WriteLine($"  CPU all threads {cpu / n:0.00} ms per frame, {cpu / wall:0.00} cores");
-            Console.WriteLine("  longest intervals (ms, frame, what the frame drew): " + string.Join(", ", slow.OrderByDescending(x => x.Ms).Take(8)
-                .Select(x => $"{x.Ms:0.0} #{x.Frame} {(x.Whole ? "whole" : x.KPixels + "k")}")));
+            Console.WriteLine("  longest intervals (ms, of it the engine frame's work, frame, what it drew): " + string.Join(", ", slow.OrderByDescending(x => x.Ms).Take(8)
+                .Select(x => $"{x.Ms:0.0} ({x.WorkMs:0.0}) #{x.Frame} {(x.Whole ? "whole" : x.KPixels + "k")}")));
             // Where that CPU went, by thread name (the software renderer's threads are "llvmpipe-N").
             var byName = new Dictionary<string, long>();
             foreach (var (key, ticks) in ThreadTicks())
