@@ -73,7 +73,8 @@ internal static class WindowRun
         private readonly List<double> work = new(frames);
         private double lastDrawnAt = -1;
         private double startedAt;
-        private TimeSpan cpuAtWarm;
+        private TimeSpan cpuAtWarm, pauseAtWarm;
+        private int gen0AtWarm, gen2AtWarm;
         private Dictionary<string, long> threadsAtWarm = new();
         private double wallAtWarm;
         private int count;
@@ -85,7 +86,7 @@ internal static class WindowRun
         {
             double now = watch.Elapsed.TotalMilliseconds;
             count++;
-            if (count == Warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; wallAtWarm = now; threadsAtWarm = ThreadTicks(); }
+            if (count == Warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; wallAtWarm = now; threadsAtWarm = ThreadTicks(); pauseAtWarm = GC.GetTotalPauseDuration(); gen0AtWarm = GC.CollectionCount(0); gen2AtWarm = GC.CollectionCount(2); }
             if (count > Warm)
             {
                 if (lastDrawnAt >= 0) intervals.Add(now - lastDrawnAt);
@@ -109,6 +110,7 @@ internal static class WindowRun
             Console.WriteLine($"  CPU all threads {cpu / n:0.00} ms per frame, {cpu / wall:0.00} cores");
             Console.WriteLine("  longest intervals (ms, of it the engine frame's work, frame, what it drew): " + string.Join(", ", slow.OrderByDescending(x => x.Ms).Take(8)
                 .Select(x => $"{x.Ms:0.0} ({x.WorkMs:0.0}) #{x.Frame} {(x.Whole ? "whole" : x.KPixels + "k")}")));
+            Console.WriteLine($"  garbage collections {GC.CollectionCount(0) - gen0AtWarm} (full {GC.CollectionCount(2) - gen2AtWarm}), paused {(GC.GetTotalPauseDuration() - pauseAtWarm).TotalMilliseconds:0.0} ms in all");
             // Where that CPU went, by thread name (the software renderer's threads are "llvmpipe-N").
             var byName = new Dictionary<string, long>();
             foreach (var (key, ticks) in ThreadTicks())
