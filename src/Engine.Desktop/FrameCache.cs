@@ -17,7 +17,7 @@ namespace Tavrolix.Engine.Desktop;
 /// The host then shows the kept picture as <see cref="LastDrawn"/> and its <see cref="PresentPlan"/> say
 /// (<see cref="Show"/>): not at all, only the changed areas, or whole.
 /// </summary>
-public sealed class FrameCache : IRenderer, IDisposable
+public sealed class FrameCache : IRenderer, ITextShaping, IDisposable
 {
     /// <summary>The setting that turns the cache off ("false"); on by default.</summary>
     public const string SettingKey = "FrameCache";
@@ -113,6 +113,13 @@ public sealed class FrameCache : IRenderer, IDisposable
     }
 
     public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular) => inner.MeasureText(text, sizePx, weight);
+
+    public bool IsShaped(char c) => inner.IsShaped(c);
+
+    public bool AnyShaped(ReadOnlySpan<char> text) => inner.AnyShaped(text);
+
+    public int Fit(string s, int start, int end, float sizePx, FontWeight weight, float width, bool atLeastOne, out float fitted) =>
+        inner.Fit(s, start, end, sizePx, weight, width, atLeastOne, out fitted);
 
     public ITexture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
 

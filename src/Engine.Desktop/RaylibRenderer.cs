@@ -11,12 +11,14 @@ namespace Tavrolix.Engine.Desktop;
 /// can still be read back after the engine has finished drawing it. Texture source rectangles are in
 /// texture pixels with the origin at the top-left, like the RGBA rows given to <see cref="CreateTexture"/>.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>Distance between the tops of two lines of one multi-line text, in font sizes.</summary>
     public const float LineSpacing = 1.2f;
 
     private readonly RaylibFontSet fonts;
+    private readonly string fontsFolder;
+    private readonly DebugLog? log;
     private readonly Stack<RectF> clips = new();
     private readonly List<RaylibTexture> textures = new();
     private readonly SmoothCorners corners = new();
@@ -24,7 +26,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <param name="fontsFolder">Folder with the font files; defaults to assets/fonts beside the executable.</param>
     public RaylibRenderer(string? fontsFolder = null, DebugLog? log = null)
     {
-        fonts = new RaylibFontSet(fontsFolder ?? DefaultFontsFolder, log);
+        this.fontsFolder = fontsFolder ?? DefaultFontsFolder;
+        this.log = log;
+        fonts = new RaylibFontSet(this.fontsFolder, log);
+        shaper = new Lazy<TextShaper>(() => new TextShaper(this.fontsFolder, log));
+        WarmShapingInBackground();
     }
 
     public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -183,6 +189,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 topLeftPx, float sizePx, Color color, FontWeight weight = FontWeight.Regular)
     {
         if (string.IsNullOrEmpty(text) || sizePx <= 0f || color.A <= 0f) return;
+        if (NeedsShaping(text, weight))
+        {
+            DrawShapedText(text, topLeftPx, sizePx, ToRaylib(color), weight);
+            return;
+        }
         var font = fonts.Get(weight, sizePx);
         var c = ToRaylib(color);
         float x = topLeftPx.X, y = MathF.Round(topLeftPx.Y);
@@ -208,6 +219,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 MeasureText(string text, float sizePx, FontWeight weight = FontWeight.Regular)
     {
         if (string.IsNullOrEmpty(text) || sizePx <= 0f) return new Vector2(0, MathF.Max(0, sizePx));
+        if (NeedsShaping(text, weight)) return MeasureShapedText(text, sizePx, weight);
         float width = 0, line = 0;
         int lines = 1;
         foreach (var rune in text.EnumerateRunes())
@@ -228,6 +240,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether every character of the text has its own glyph in the font that draws it (none drawn as '?').</summary>
     public bool HasGlyphs(string text, FontWeight weight = FontWeight.Regular)
     {
+        if (NeedsShaping(text, weight)) return HasShapedGlyphs(text, weight);
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value != '\n' && !fonts.HasGlyph(weight, rune.Value)) return false;
         return true;
@@ -273,6 +286,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures.ToArray()) DestroyTexture(t);
         corners.Dispose();
+        DisposeShaping();
         fonts.Dispose();
     }
 

@@ -32,19 +32,7 @@ public class DemoScreenshotTests : IDisposable
         Assert.Equal(expectedH, image.Height);
         Assert.True(Directory.Exists(dataDir), "the data folder was not created");
 
-        // A blank or single-colour frame means nothing was drawn: count coarse colours across the picture.
-        var colours = new HashSet<int>();
-        var bright = 0;
-        for (int y = 0; y < image.Height; y += 3)
-        for (int x = 0; x < image.Width; x += 3)
-        {
-            int i = (y * image.Width + x) * 4;
-            byte r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
-            colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
-            if (r + g + b > 600) bright++;
-        }
-        Assert.True(colours.Count >= 24, $"only {colours.Count} distinct colours in {shot}");
-        Assert.True(bright > 50, $"almost no light pixels (text) in {shot}");
+        Screenshot.AssertLooksDrawn(image, shot);
     }
 
     [DisplayFact]

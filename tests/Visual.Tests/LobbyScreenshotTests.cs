@@ -1,6 +1,4 @@
 using StbImageSharp;
-using Tavrolix.Engine;
-using Tavrolix.Engine.Desktop;
 using Tavrolix.TestSupport;
 using Xunit;
 
@@ -13,16 +11,11 @@ namespace Tavrolix.Visual.Tests;
 /// </summary>
 public sealed class LobbyScreenshotTests : IAsyncLifetime
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-lobby-visual-" + Guid.NewGuid().ToString("N"));
-    private BackendStandIn backend = null!;
+    private SignedInWindow window = null!;
 
-    public async Task InitializeAsync() => backend = await BackendStandIn.StartAsync();
+    public async Task InitializeAsync() => window = await SignedInWindow.StartAsync("lobby");
 
-    public async Task DisposeAsync()
-    {
-        await backend.DisposeAsync();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
+    public async Task DisposeAsync() => await window.DisposeAsync();
 
     // Two points (in the 540 x 960 window) per screen that show a known colour when the screen is right.
     public static TheoryData<string, string, string, string> Screens => new()
@@ -41,40 +34,18 @@ public sealed class LobbyScreenshotTests : IAsyncLifetime
     [MemberData(nameof(Screens))]
     public void Lobby_ShowsTheScreenWithTheStandInsData(string file, string walk, string first, string second)
     {
-        var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
-        if (File.Exists(shot)) File.Delete(shot);
-        Directory.CreateDirectory(dataDir);
-        // Signed in as the login leaves it: the token in the encrypted store.
-        var secure = new EncryptedPreferenceStore(Path.Combine(dataDir, DesktopHost.SecurePreferencesFile),
-            Path.Combine(dataDir, DesktopHost.SecurePreferencesKeyFile));
-        secure.SetString("KUserToken", BackendStandIn.NormalPlayerToken);
-        secure.Save();
-        var settings = Path.Combine(dataDir, "settings.json");
-        File.WriteAllText(settings, $$"""
-            { "ServerURL": "{{backend.BaseUrl}}", "ConnectivityCheckURL": "{{backend.BaseUrl}}/getLatestApplicationLink", "LobbyPreview": "{{walk}}" }
-            """);
-
         // From start-up, as a player opens the app: it checks the token and routes to the lobby.
-        var run = DesktopProcess.Run("--scene", "0", "--frames", "480", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
-        Assert.DoesNotContain("Lobby preview step not known", run.Output + run.Errors);
-        Assert.DoesNotContain(BackendStandIn.NormalPlayerToken, run.Output + run.Errors);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        var shot = window.Capture(file, 480, BackendStandIn.NormalPlayerToken, "LobbyPreview", walk, "Lobby preview step not known");
         foreach (var check in new[] { first, second })
         {
-            var parts = check.Split(',');
-            int x = int.Parse(parts[0]), y = int.Parse(parts[1]);
-            if (parts[2] == "banner")
+            var (x, y, colour) = Screenshot.Point(check);
+            if (colour == "banner")
             {
-                var (white, gold) = BannerInk(image, x, y);
+                var (white, gold) = BannerInk(shot.Image, x, y);
                 Assert.True(white >= 150 && gold >= 300, $"{file}: expected a banner around ({x}, {y}), found {white} white and {gold} gold pixels");
                 continue;
             }
-            var (r, g, b) = Pixel(image, x, y);
-            Assert.True(Matches(parts[2], r, g, b), $"{file}: expected {parts[2]} at ({x}, {y}), found rgb({r}, {g}, {b})");
+            shot.AssertColour(check, Matches);
         }
     }
 
@@ -96,16 +67,10 @@ public sealed class LobbyScreenshotTests : IAsyncLifetime
         for (int y = Math.Max(0, cy - 80); y < Math.Min(image.Height, cy + 80); y++)
             for (int x = Math.Max(0, cx - 230); x < Math.Min(image.Width, cx + 230); x++)
             {
-                var (r, g, b) = Pixel(image, x, y);
+                var (r, g, b) = Screenshot.Pixel(image, x, y);
                 if (r > 220 && g > 220 && b > 220) white++;
                 else if (Matches("gold", r, g, b)) gold++;
             }
         return (white, gold);
-    }
-
-    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 }

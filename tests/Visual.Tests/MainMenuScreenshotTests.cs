@@ -1,6 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
 using StbImageSharp;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.Visual.Tests;
@@ -12,43 +11,13 @@ namespace Tavrolix.Visual.Tests;
 public class MainMenuScreenshotTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-    private readonly HttpListener probe = new();
-    private readonly string probeUrl;
-
-    public MainMenuScreenshotTests()
-    {
-        // The menu probes the internet every 2 s; this answers like the public check page does.
-        probeUrl = $"http://127.0.0.1:{FreePort()}/";
-        probe.Prefixes.Add(probeUrl);
-        probe.Start();
-        _ = Task.Run(async () =>
-        {
-            while (probe.IsListening)
-            {
-                try
-                {
-                    var context = await probe.GetContextAsync();
-                    context.Response.StatusCode = 204;
-                    context.Response.Close();
-                }
-                catch (Exception) { return; }
-            }
-        });
-    }
+    // The menu probes the internet every 2 s; this answers like the public check page does.
+    private readonly ProbeServer probe = new();
 
     public void Dispose()
     {
-        probe.Close();
+        probe.Dispose();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     // Two points (in the 540 x 960 window) per screen that show a known colour when the screen is right.
@@ -74,7 +43,7 @@ public class MainMenuScreenshotTests : IDisposable
         if (File.Exists(shot)) File.Delete(shot);
         Directory.CreateDirectory(dataDir);
         var settings = Path.Combine(dataDir, "settings.json");
-        var probeAddress = online ? probeUrl + "generate_204" : $"http://127.0.0.1:{FreePort()}/generate_204";
+        var probeAddress = online ? probe.Url + "generate_204" : $"http://127.0.0.1:{ProbeServer.FreePort()}/generate_204";
         File.WriteAllText(settings, $$"""{ "ConnectivityCheckURL": "{{probeAddress}}", "MainMenuPreview": "{{preview}}" }""");
 
         var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
@@ -93,7 +62,7 @@ public class MainMenuScreenshotTests : IDisposable
             var (r, g, b) = Pixel(image, x, y);
             Assert.True(Matches(parts[2], r, g, b), $"{file}: expected {parts[2]} at ({x}, {y}), found rgb({r}, {g}, {b})");
         }
-        Assert.True(DistinctColours(image) >= 24, $"{file} looks blank");
+        Assert.True(Screenshot.DistinctColours(image) >= 24, $"{file} looks blank");
     }
 
     // Window sizes, and where the portrait screen's frame sits in each (x, y, width, height).
@@ -107,7 +76,7 @@ public class MainMenuScreenshotTests : IDisposable
         if (File.Exists(shot)) File.Delete(shot);
         Directory.CreateDirectory(dataDir);
         var settings = Path.Combine(dataDir, "settings.json");
-        File.WriteAllText(settings, $$"""{ "ConnectivityCheckURL": "{{probeUrl}}generate_204" }""");
+        File.WriteAllText(settings, $$"""{ "ConnectivityCheckURL": "{{probe.Url}}generate_204" }""");
 
         var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings,
             "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -141,21 +110,5 @@ public class MainMenuScreenshotTests : IDisposable
         _ => throw new ArgumentException(colour),
     };
 
-    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static int DistinctColours(ImageResult image)
-    {
-        var colours = new HashSet<int>();
-        for (int y = 0; y < image.Height; y += 3)
-        for (int x = 0; x < image.Width; x += 3)
-        {
-            int i = (y * image.Width + x) * 4;
-            colours.Add((image.Data[i] >> 3) << 10 | (image.Data[i + 1] >> 3) << 5 | (image.Data[i + 2] >> 3));
-        }
-        return colours.Count;
-    }
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y) => Screenshot.Pixel(image, x, y);
 }

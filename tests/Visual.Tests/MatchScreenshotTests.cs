@@ -91,14 +91,8 @@ public sealed class MatchScreenshotTests : IDisposable
         Assert.True(File.Exists(shot), $"no screenshot at {shot}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal(720, image.Width);
-        var colours = new HashSet<int>();
-        for (int y = 0; y < image.Height; y += 4)
-        for (int x = 0; x < image.Width; x += 4)
-        {
-            int i = (y * image.Width + x) * 4;
-            colours.Add((image.Data[i] >> 3) << 10 | (image.Data[i + 1] >> 3) << 5 | (image.Data[i + 2] >> 3));
-        }
-        Assert.True(colours.Count >= 60, $"only {colours.Count} distinct colours in {shot}");
+        int colours = Screenshot.DistinctColours(image, step: 4);
+        Assert.True(colours >= 60, $"only {colours} distinct colours in {shot}");
     }
 
     private static T Control<T>(Func<Task<T>> call) => Task.Run(call).GetAwaiter().GetResult();

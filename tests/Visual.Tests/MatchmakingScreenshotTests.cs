@@ -56,7 +56,7 @@ public class MatchmakingScreenshotTests : IDisposable
         Assert.Equal(new[] { Player.Id }, Players(join).Select(p => (string?)p["userId"] ?? "").ToArray());
         Assert.Equal(2, (int?)join["data"]!["maxPlayerCount"]);
 
-        AssertLooksDrawn(shot.Image, file);
+        Screenshot.AssertLooksDrawn(shot.Image, file);
         AssertMatchmakingShowing(shot.Image, file);
         // The opponent's slot spins its gold ring while it searches; the own slot shows its player.
         int opponentRing = RingPixels(shot.Image, OpponentSlotX), ownRing = RingPixels(shot.Image, OwnSlotX);
@@ -91,7 +91,7 @@ public class MatchmakingScreenshotTests : IDisposable
         // Two players sit opposite each other.
         Assert.Equal(new[] { 0, 2 }, full.Select(p => (int)p["playerSeatIndex"]!).Order().ToArray());
 
-        AssertLooksDrawn(shot.Image, file);
+        Screenshot.AssertLooksDrawn(shot.Image, file);
         AssertMatchmakingShowing(shot.Image, file);
         int opponentRing = RingPixels(shot.Image, OpponentSlotX);
         Assert.True(opponentRing < 20, $"{file}: the opponent's slot still searches ({opponentRing} ring pixels)");
@@ -241,28 +241,7 @@ public class MatchmakingScreenshotTests : IDisposable
         return n;
     }
 
-    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static void AssertLooksDrawn(ImageResult image, string file)
-    {
-        // A blank or single-colour frame means nothing was drawn: count coarse colours, and light (text) pixels.
-        var colours = new HashSet<int>();
-        int bright = 0;
-        for (int y = 0; y < image.Height; y += 3)
-        for (int x = 0; x < image.Width; x += 3)
-        {
-            int i = (y * image.Width + x) * 4;
-            byte r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
-            colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
-            if (r + g + b > 600) bright++;
-        }
-        Assert.True(colours.Count >= 24, $"only {colours.Count} distinct colours in {file}");
-        Assert.True(bright > 50, $"almost no light pixels (text) in {file}");
-    }
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y) => Screenshot.Pixel(image, x, y);
 
     private static string ExecutablePath => DesktopProcess.ExecutablePath;
 

@@ -1,6 +1,3 @@
-using StbImageSharp;
-using Tavrolix.Engine;
-using Tavrolix.Engine.Desktop;
 using Tavrolix.TestSupport;
 using Xunit;
 
@@ -13,16 +10,11 @@ namespace Tavrolix.Visual.Tests;
 /// </summary>
 public sealed class SocialScreenshotTests : IAsyncLifetime
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-social-visual-" + Guid.NewGuid().ToString("N"));
-    private BackendStandIn backend = null!;
+    private SignedInWindow window = null!;
 
-    public async Task InitializeAsync() => backend = await BackendStandIn.StartAsync();
+    public async Task InitializeAsync() => window = await SignedInWindow.StartAsync("social");
 
-    public async Task DisposeAsync()
-    {
-        await backend.DisposeAsync();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
+    public async Task DisposeAsync() => await window.DisposeAsync();
 
     // A point (in the 540 x 960 window) per screen that shows a known colour when the screen is right.
     public static TheoryData<string, string, string> Screens => new()
@@ -49,39 +41,17 @@ public sealed class SocialScreenshotTests : IAsyncLifetime
     [MemberData(nameof(Screens))]
     public void Page_ShowsWithTheStandInsData(string file, string steps, string check)
     {
-        var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
-        if (File.Exists(shot)) File.Delete(shot);
-        Directory.CreateDirectory(dataDir);
-        var secure = new EncryptedPreferenceStore(Path.Combine(dataDir, DesktopHost.SecurePreferencesFile),
-            Path.Combine(dataDir, DesktopHost.SecurePreferencesKeyFile));
-        secure.SetString("KUserToken", BackendStandIn.NormalPlayerToken);
-        secure.Save();
-        var settings = Path.Combine(dataDir, "settings.json");
-        File.WriteAllText(settings, $$"""
-            { "ServerURL": "{{backend.BaseUrl}}", "ConnectivityCheckURL": "{{backend.BaseUrl}}/getLatestApplicationLink", "MainMenuPreview": "{{steps}}" }
-            """);
-
-        var run = DesktopProcess.Run("--scene", "0", "--frames", "540", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
-        Assert.DoesNotContain("Preview step not known", run.Output + run.Errors);
-        Assert.DoesNotContain(BackendStandIn.NormalPlayerToken, run.Output + run.Errors);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        var shot = window.Capture(file, 540, BackendStandIn.NormalPlayerToken, "MainMenuPreview", steps, "Preview step not known");
         if (check.Length == 0) return;
-        var parts = check.Split(',');
-        int x = int.Parse(parts[0]), y = int.Parse(parts[1]);
-        int i = (y * image.Width + x) * 4;
-        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        bool ok = parts[2] switch
-        {
-            "gold" => r > 200 && g > 150 && b < 120,
-            "green" => g > 160 && r < 120 && b < 170,
-            "light" => r + g + b > 500,
-            "dark" => r + g + b < 90,
-            _ => throw new ArgumentException(parts[2]),
-        };
-        Assert.True(ok, $"{file}: expected {parts[2]} at ({x}, {y}), found rgb({r}, {g}, {b})");
+        shot.AssertColour(check, Matches);
     }
+
+    private static bool Matches(string colour, int r, int g, int b) => colour switch
+    {
+        "gold" => r > 200 && g > 150 && b < 120,
+        "green" => g > 160 && r < 120 && b < 170,
+        "light" => r + g + b > 500,
+        "dark" => r + g + b < 90,
+        _ => throw new ArgumentException(colour),
+    };
 }

@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Tavrolix.Engine;
 using Tavrolix.Engine.Desktop;
 using Tavrolix.TestSupport;
@@ -12,16 +11,11 @@ namespace Tavrolix.Visual.Tests;
 /// </summary>
 public sealed class WalletScreenshotTests : IAsyncLifetime
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-wallet-visual-" + Guid.NewGuid().ToString("N"));
-    private BackendStandIn backend = null!;
+    private SignedInWindow window = null!;
 
-    public async Task InitializeAsync() => backend = await BackendStandIn.StartAsync();
+    public async Task InitializeAsync() => window = await SignedInWindow.StartAsync("wallet");
 
-    public async Task DisposeAsync()
-    {
-        await backend.DisposeAsync();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
+    public async Task DisposeAsync() => await window.DisposeAsync();
 
     // Player, walk, and a point (in the 540 x 960 window) with a colour that shows the screen is right.
     public static TheoryData<string, string, string, string> Screens => new()
@@ -53,40 +47,17 @@ public sealed class WalletScreenshotTests : IAsyncLifetime
     [MemberData(nameof(Screens))]
     public void Wallet_ShowsThePageWithTheStandInsData(string file, string player, string walk, string check)
     {
-        var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
-        if (File.Exists(shot)) File.Delete(shot);
-        Directory.CreateDirectory(dataDir);
         var token = player == "second" ? BackendFixture.Second.Token : BackendStandIn.NormalPlayerToken;
-        var secure = new EncryptedPreferenceStore(Path.Combine(dataDir, DesktopHost.SecurePreferencesFile),
-            Path.Combine(dataDir, DesktopHost.SecurePreferencesKeyFile));
-        secure.SetString("KUserToken", token);
-        secure.Save();
-        var prefs = new FilePreferenceStore(Path.Combine(dataDir, DesktopHost.PreferencesFile));
+        Directory.CreateDirectory(window.DataDir);
+        var prefs = new FilePreferenceStore(Path.Combine(window.DataDir, DesktopHost.PreferencesFile));
         prefs.SetString("UPI_NAME", "Asha Verma");
         prefs.SetString("UPI_ID", "asha.verma@okhdfc");
         prefs.Save();
-        var picture = Path.Combine(dataDir, "aadhaar-front.png");
+        var picture = Path.Combine(window.DataDir, "aadhaar-front.png");
         File.WriteAllBytes(picture, DocumentPicture());
-        var settings = Path.Combine(dataDir, "settings.json");
-        File.WriteAllText(settings, $$"""
-            { "ServerURL": "{{backend.BaseUrl}}", "ConnectivityCheckURL": "{{backend.BaseUrl}}/getLatestApplicationLink",
-              "WalletPreview": "{{walk.Replace("{picture}", picture)}}" }
-            """);
 
-        var run = DesktopProcess.Run("--scene", "0", "--frames", "560", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
-        Assert.DoesNotContain("Wallet preview step not known", run.Output + run.Errors);
-        Assert.DoesNotContain(token, run.Output + run.Errors);
-        Assert.DoesNotContain("234567890123", run.Output + run.Errors);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((540, 960), (image.Width, image.Height));
-        var parts = check.Split(',');
-        int x = int.Parse(parts[0]), y = int.Parse(parts[1]);
-        int i = (y * image.Width + x) * 4;
-        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        Assert.True(Matches(parts[2], r, g, b), $"{file}: expected {parts[2]} at ({x}, {y}), found rgb({r}, {g}, {b})");
+        var shot = window.Capture(file, 560, token, "WalletPreview", walk.Replace("{picture}", picture), "Wallet preview step not known", "234567890123");
+        shot.AssertColour(check, Matches);
     }
 
     private static bool Matches(string colour, int r, int g, int b) => colour switch

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tavrolix.Engine;
 
 namespace Tavrolix.App;
@@ -12,90 +11,81 @@ namespace Tavrolix.App;
 /// primary button; "leaderboard" and "history" open the sub-views; "board:N" picks the N-th
 /// leaderboard tab; "quick" opens the quick-play list; "filter" its filter sheet; "chip:N" presses a chip.
 /// </summary>
-public sealed class ContestsPreview : Component
+public sealed class ContestsPreview : PreviewWalker
 {
     public const string SettingKey = "ContestsPreview";
     public const double StepSeconds = 0.4;
-    public const double WaitLimitSeconds = 8;
 
-    public string steps = "";
+    private GameContestController? page;
 
-    protected override void OnStart() => StartRoutine(Walk());
+    public ContestsPreview() : base("Contests", ',', StepSeconds) { }
 
-    private IEnumerator Walk()
+    protected override bool CanWalk(PopoverViewController controller)
     {
-        yield return new WaitSeconds(0.2);
-        foreach (var step in steps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var controller = PopoverViewController.Instance;
-            var page = Runtime.FindFirst<GameContestController>(includeInactive: true);
-            if (controller is null || page is null) yield break;
-            var (name, value) = step.Contains(':') ? (step[..step.IndexOf(':')], step[(step.IndexOf(':') + 1)..]) : (step, "");
-            int n = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
-            var panes = page.SceneObject.GetComponentInChildren<SegmentedPanes>(includeInactive: true);
-            switch (name)
-            {
-                case "tab":
-                    controller.tabGroup?.NavigateTo("contests");
-                    yield return Until(() => page.myContestCards.Count + page.liveContestCards.Count > 0);
-                    break;
-                case "open":
-                case "mine":
-                    panes?.Select(name == "mine" ? 1 : 0, false);
-                    break;
-                case "plan":
-                    if (n >= 1 && n <= page.planToggleMyContest.Length) page.planToggleMyContest[n - 1].IsOn = true;
-                    break;
-                case "livePlan":
-                    if (n >= 1 && n <= page.planToggleLive.Length) page.planToggleLive[n - 1].IsOn = true;
-                    break;
-                case "join":
-                    if (n < page.myContestCards.Count) page.myContestCards[n].joinButton?.Clicked.Invoke();
-                    yield return Until(() => controller.alertSliderPop.SceneObject.ActiveSelf);
-                    break;
-                case "leave":
-                    if (n < page.liveContestCards.Count) page.liveContestCards[n].joinButton?.Clicked.Invoke();
-                    break;
-                case "report":
-                    if (n < page.liveContestCards.Count) page.liveContestCards[n].reportbutton?.Clicked.Invoke();
-                    yield return Until(() => controller.ContestReportUI.loads > 0);
-                    break;
-                case "ok":
-                    controller.alertSliderPop.OnPrimaryButtonPressed();
-                    break;
-                case "leaderboard":
-                    page.OpenSubView(page.leaderboardPage);
-                    yield return Until(() => page.leaderboardPage?.loads > 0);
-                    break;
-                case "board":
-                    if (page.leaderboardPage?.GetComponentInChildren<LeaderboardTabGroup>() is { } group && n < group.tabs.Count)
-                        group.onTabSelected(group.tabs[n], false);
-                    break;
-                case "history":
-                    page.OpenSubView(page.historyPage);
-                    yield return Until(() => page.historyPage?.loads > 0);
-                    break;
-                case "quick":
-                    controller.Show(controller.ludoQuickPage);
-                    break;
-                case "filter":
-                    controller.Show(controller.filterPage);
-                    break;
-                case "chip":
-                    if (n < controller.filterPage.gameTypeFilterButton.Count)
-                        controller.filterPage.OnGameTypeFilterClicked(controller.filterPage.gameTypeFilterButton[n]);
-                    break;
-                default:
-                    Runtime.Log.Warning("Contests preview step not known: " + step);
-                    break;
-            }
-            yield return new WaitSeconds(StepSeconds);
-        }
+        page = Runtime.FindFirst<GameContestController>(includeInactive: true);
+        return page is not null;
     }
 
-    private IEnumerator Until(Func<bool> condition)
+    protected override IEnumerator Step(PopoverViewController controller, PreviewStep step)
     {
-        double end = Runtime.Clock.UnscaledTime + WaitLimitSeconds;
-        while (!condition() && Runtime.Clock.UnscaledTime < end) yield return null;
+        var page = this.page!;
+        int n = step.Number;
+        var panes = page.SceneObject.GetComponentInChildren<SegmentedPanes>(includeInactive: true);
+        switch (step.Name)
+        {
+            case "tab":
+                controller.tabGroup?.NavigateTo("contests");
+                yield return Until(() => page.myContestCards.Count + page.liveContestCards.Count > 0);
+                break;
+            case "open":
+            case "mine":
+                panes?.Select(step.Name == "mine" ? 1 : 0, false);
+                break;
+            case "plan":
+                if (n >= 1 && n <= page.planToggleMyContest.Length) page.planToggleMyContest[n - 1].IsOn = true;
+                break;
+            case "livePlan":
+                if (n >= 1 && n <= page.planToggleLive.Length) page.planToggleLive[n - 1].IsOn = true;
+                break;
+            case "join":
+                if (n < page.myContestCards.Count) page.myContestCards[n].joinButton?.Clicked.Invoke();
+                yield return Until(() => controller.alertSliderPop.SceneObject.ActiveSelf);
+                break;
+            case "leave":
+                if (n < page.liveContestCards.Count) page.liveContestCards[n].joinButton?.Clicked.Invoke();
+                break;
+            case "report":
+                if (n < page.liveContestCards.Count) page.liveContestCards[n].reportbutton?.Clicked.Invoke();
+                yield return Until(() => controller.ContestReportUI.loads > 0);
+                break;
+            case "ok":
+                controller.alertSliderPop.OnPrimaryButtonPressed();
+                break;
+            case "leaderboard":
+                page.OpenSubView(page.leaderboardPage);
+                yield return Until(() => page.leaderboardPage?.loads > 0);
+                break;
+            case "board":
+                if (page.leaderboardPage?.GetComponentInChildren<LeaderboardTabGroup>() is { } group && n < group.tabs.Count)
+                    group.onTabSelected(group.tabs[n], false);
+                break;
+            case "history":
+                page.OpenSubView(page.historyPage);
+                yield return Until(() => page.historyPage?.loads > 0);
+                break;
+            case "quick":
+                controller.Show(controller.ludoQuickPage);
+                break;
+            case "filter":
+                controller.Show(controller.filterPage);
+                break;
+            case "chip":
+                if (n < controller.filterPage.gameTypeFilterButton.Count)
+                    controller.filterPage.OnGameTypeFilterClicked(controller.filterPage.gameTypeFilterButton[n]);
+                break;
+            default:
+                NotKnown(step);
+                break;
+        }
     }
 }

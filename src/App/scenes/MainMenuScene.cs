@@ -82,14 +82,10 @@ public static partial class MainMenuScene
         root.AddComponent<MatchNoticeOnArrival>();
         var preview = AppSettings.Get(MainMenuPreview.SettingKey, "");
         if (preview.Length > 0) root.AddComponent<MainMenuPreview>().steps = preview;
-        var lobbyPreview = AppSettings.Get(LobbyPreview.SettingKey, "");
-        if (lobbyPreview.Length > 0) root.AddComponent<LobbyPreview>().steps = lobbyPreview;
-        var contestsPreview = AppSettings.Get(ContestsPreview.SettingKey, "");
-        if (contestsPreview.Length > 0) root.AddComponent<ContestsPreview>().steps = contestsPreview;
-        var walletPreview = AppSettings.Get(WalletPreview.SettingKey, "");
-        if (walletPreview.Length > 0) root.AddComponent<WalletPreview>().steps = walletPreview;
-        var depositPreview = AppSettings.Get(DepositPreview.SettingKey, "");
-        if (depositPreview.Length > 0) root.AddComponent<DepositPreview>().steps = depositPreview;
+        PreviewWalker.AddFromSetting<LobbyPreview>(root, LobbyPreview.SettingKey);
+        PreviewWalker.AddFromSetting<ContestsPreview>(root, ContestsPreview.SettingKey);
+        PreviewWalker.AddFromSetting<WalletPreview>(root, WalletPreview.SettingKey);
+        PreviewWalker.AddFromSetting<DepositPreview>(root, DepositPreview.SettingKey);
         return parts;
     }
 

@@ -60,12 +60,12 @@ public class DepositCalcPopover : BottomSheetPopoverPage
 
     public void UpdateLabels()
     {
-        decimal sgst = (decimal)sgstPerc, cgst = (decimal)cgstPerc;
+        decimal sgst = WalletBalances.FromWire(sgstPerc), cgst = WalletBalances.FromWire(cgstPerc);
         FillPercent(sgstLabel, sgst);
         FillPercent(cgstLabel, cgst);
         FillPercent(totalGstLabel, sgst + cgst);
 
-        breakdown = DepositBreakdown.Of(amountToDeposit, sgst, cgst, (decimal)totalGstPerc, (decimal)bonusPerc);
+        breakdown = DepositBreakdown.Of(amountToDeposit, sgst, cgst, WalletBalances.FromWire(totalGstPerc), WalletBalances.FromWire(bonusPerc));
         var b = breakdown;
         Set(cashToAddValLabel, rs + DepositBreakdown.Money(b.Amount));
         Set(exlTaxValLabel, rs + DepositBreakdown.Money(b.ExTax));

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tavrolix.Engine;
 
 namespace Tavrolix.App;
@@ -12,86 +11,66 @@ namespace Tavrolix.App;
 /// with the UTR typed; "store" the coin store tab; "plan:N" the deposit sheet of the N-th plan;
 /// "history" the transaction history; "filter:NAME" one of its filters; "details:N" the N-th row's page.
 /// </summary>
-public sealed class DepositPreview : Component
+public sealed class DepositPreview : PreviewWalker
 {
     public const string SettingKey = "DepositPreview";
     public const double StepSeconds = 0.5;
-    public const double WaitLimitSeconds = 8;
 
-    public string steps = "";
+    public DepositPreview() : base("Deposit", ',', StepSeconds) { }
 
-    protected override void OnStart() => StartRoutine(Walk());
-
-    private IEnumerator Walk()
+    protected override IEnumerator Step(PopoverViewController c, PreviewStep step)
     {
-        yield return new WaitSeconds(0.2);
-        foreach (var step in steps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        var add = c.addCashPopover;
+        var history = c.transactionsPopover;
+        switch (step.Name)
         {
-            var c = PopoverViewController.Instance;
-            if (c is null) yield break;
-            var (name, value) = step.Contains(':') ? (step[..step.IndexOf(':')], step[(step.IndexOf(':') + 1)..]) : (step, "");
-            var add = c.addCashPopover;
-            var history = c.transactionsPopover;
-            switch (name)
-            {
-                case "wallet":
-                    c.tabGroup?.NavigateTo("Wallet");
-                    break;
-                case "overview":
-                    c.Show(c.walletPoperView);
-                    break;
-                case "addcash":
-                    c.Show(add);
-                    yield return Until(() => add.limitsKnown && add.upiId.Length > 0);
-                    if (add.AmountInputField is not null) add.AmountInputField.text = value;
-                    add.AddMoneyButton();
-                    break;
-                case "qr":
-                    add.manualPaymentBtn?.Press();
-                    break;
-                case "manual":
-                    add.upiQrDisplay?.UTROpen?.Press();
-                    if (add.UTRSession?.utrInput is { } utr) utr.Text = value;
-                    break;
-                case "store":
-                    c.tabGroup?.NavigateTo("store");
-                    break;
-                case "plan":
-                    var store = Runtime.FindFirst<StoreController>();
-                    yield return Until(() => store?.storeCoinCells.Any(s => s.SceneObject.ActiveSelf) == true);
-                    if (store is not null && Index(value) is int p && p < store.storeCoinCells.Count) store.storeCoinCells[p].button?.Press();
-                    break;
-                case "history":
-                    c.Show(history);
-                    yield return Until(() => history.cells.Count > 0 || history.nothingtoShow?.SceneObject.ActiveSelf == true);
-                    break;
-                case "filter":
-                    var toggle = value switch
-                    {
-                        "deposit" => history.depositsToggle,
-                        "withdrawal" => history.withdrawalsToggle,
-                        "pending" => history.pendingToggle,
-                        _ => history.allToggle,
-                    };
-                    if (toggle is not null) toggle.IsOn = true;
-                    break;
-                case "details":
-                    if (Index(value) is int d && d < history.cells.Count) history.cells[d].ClickButton?.Press();
-                    break;
-                default:
-                    Runtime.Log.Warning("Deposit preview step not known: " + step);
-                    break;
-            }
-            yield return new WaitSeconds(StepSeconds);
+            case "wallet":
+                c.tabGroup?.NavigateTo("Wallet");
+                break;
+            case "overview":
+                c.Show(c.walletPoperView);
+                break;
+            case "addcash":
+                c.Show(add);
+                yield return Until(() => add.limitsKnown && add.upiId.Length > 0);
+                if (add.AmountInputField is not null) add.AmountInputField.text = step.Value;
+                add.AddMoneyButton();
+                break;
+            case "qr":
+                add.manualPaymentBtn?.Press();
+                break;
+            case "manual":
+                add.upiQrDisplay?.UTROpen?.Press();
+                if (add.UTRSession?.utrInput is { } utr) utr.Text = step.Value;
+                break;
+            case "store":
+                c.tabGroup?.NavigateTo("store");
+                break;
+            case "plan":
+                var store = Runtime.FindFirst<StoreController>();
+                yield return Until(() => store?.storeCoinCells.Any(s => s.SceneObject.ActiveSelf) == true);
+                if (store is not null && step.Index is int p && p < store.storeCoinCells.Count) store.storeCoinCells[p].button?.Press();
+                break;
+            case "history":
+                c.Show(history);
+                yield return Until(() => history.cells.Count > 0 || history.nothingtoShow?.SceneObject.ActiveSelf == true);
+                break;
+            case "filter":
+                var toggle = step.Value switch
+                {
+                    "deposit" => history.depositsToggle,
+                    "withdrawal" => history.withdrawalsToggle,
+                    "pending" => history.pendingToggle,
+                    _ => history.allToggle,
+                };
+                if (toggle is not null) toggle.IsOn = true;
+                break;
+            case "details":
+                if (step.Index is int d && d < history.cells.Count) history.cells[d].ClickButton?.Press();
+                break;
+            default:
+                NotKnown(step);
+                break;
         }
-    }
-
-    private static int? Index(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) && i >= 0 ? i : null;
-
-    private IEnumerator Until(Func<bool> condition)
-    {
-        double end = Runtime.Clock.UnscaledTime + WaitLimitSeconds;
-        while (!condition() && Runtime.Clock.UnscaledTime < end) yield return null;
     }
 }

@@ -43,9 +43,9 @@ public class WalletController : PageController
     {
         if (data is null) return;
         Set(totalBalance, WalletBalances.Short(WalletBalances.Total(data)));
-        Set(deposits, WalletBalances.Short((decimal)data.cash));
-        Set(winning, WalletBalances.Short((decimal)data.winCash));
-        Set(bonus, WalletBalances.Short((decimal)data.bonus));
+        Set(deposits, WalletBalances.Short(WalletBalances.FromWire(data.cash)));
+        Set(winning, WalletBalances.Short(WalletBalances.FromWire(data.winCash)));
+        Set(bonus, WalletBalances.Short(WalletBalances.FromWire(data.bonus)));
     }
 
     public void showWithdrwalButton()

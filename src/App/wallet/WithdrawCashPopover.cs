@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tavrolix.Engine;
 
 namespace Tavrolix.App;
@@ -8,7 +7,7 @@ namespace Tavrolix.App;
 /// The withdraw page: the winnings and the minimum, the one payout account saved on the device (a UPI
 /// id), and the amount. It checks the amount and hands amount and account to the fee sheet.
 /// </summary>
-public class WithdrawCashPopover : LeftPopoverPage
+public class WithdrawCashPopover : WithdrawPage
 {
     public const string UPI_NAME_KEY = "UPI_NAME";
     public const string UPI_ID_KEY = "UPI_ID";
@@ -20,85 +19,31 @@ public class WithdrawCashPopover : LeftPopoverPage
     public const string SelectAccount = "Please select withdrawal account.";
     public const string WalletLoading = "Your wallet is still loading.\nPlease try again in a moment.";
 
+    public static readonly WithdrawAmountCheck AmountCheck = new(EnterAmountError, minimum => "You cannot withdraw less than " + minimum + "₹");
+
     /// <summary>The page the UPI and bank-account sheets refresh; the last one to wake.</summary>
     public static WithdrawCashPopover? instance;
 
-    public bool isLoaded;
-    public readonly List<PaymentAccountCell> paymentAccounts = new();
-    public PaymentAccountCell? selectedCell;
-
-    public ScrollRect? scrollRect;
-    public Label? winningsLabel;
-    public Label? minWithdrawLabel;
-    public SceneObject? selectBankAccountParent;
-    /// <summary>Makes one account row under the given parent.</summary>
-    public Func<SceneObject, PaymentAccountCell>? accountTemplate;
-    public AdvancedInputField? amountTextField;
-    public PrimaryButton? withdrawButton;
-    public SceneObject? addAccountParent;
-    public SceneObject? addUPIAccount;
-
     public override string Title => "Withdraw Cash";
+
+    protected override string MinimumFormat => "Minimum Withdrawal: {0}₹ ";
 
     protected override void OnCreate()
     {
         instance = this;
-        withdrawButton?.OnButtonPressed.Add(onWithdrawButtonPressed);
         base.OnCreate();
     }
 
-    public override void Show()
-    {
-        if (!isLoaded)
-        {
-            isLoaded = true;
-            if (winningsLabel is not null) winningsLabel.Text = "...";
-            ConfigDataContext.Instance.ConfigChanged += OnConfigChanged;
-            UpdateWalletData(ConfigDataContext.Instance.Config);
-            selectBankAccountParent?.SetActive(false);
-        }
-        var rect = content ?? Transform;
-        rect.MoveOutOfScreen(RectTransformExtensions.Direction.Left, false);
-        SceneObject.SetActive(true);
-        rect.MoveToPosition(Vector3.Zero, Ease.OutQuad, ShowDuration, UpdateView);
-    }
-
-    public override void Hide()
-    {
-        var rect = content ?? Transform;
-        rect.MoveOutOfScreen(RectTransformExtensions.Direction.Left, true, () =>
-        {
-            SceneObject.SetActive(false);
-            ResetView();
-        }, HideDuration);
-    }
-
-    public override void OnFocus(bool dataUpdated)
-    {
-        if (dataUpdated) UpdateView();
-    }
+    protected override void Rebuild() => UpdateView();
 
     /// <summary>Called by the account sheets after they save.</summary>
     public void UpdateAccount() => UpdateView();
 
-    // The stores outlive the scene; a destroyed page must not hear from them or be refreshed by the sheets.
+    // The sheets outlive a destroyed page too: they must not refresh it.
     protected override void OnDestroy()
     {
-        if (ConfigDataContext.HasInstance) ConfigDataContext.Instance.ConfigChanged -= OnConfigChanged;
+        base.OnDestroy();
         if (ReferenceEquals(instance, this)) instance = null;
-    }
-
-    private void OnConfigChanged(ConfigData? data) => UpdateWalletData(data);
-
-    public void UpdateWalletData(ConfigData? data)
-    {
-        var user = UserDataContext.Instance.UserData;
-        if (winningsLabel is not null) winningsLabel.Text = user is null ? "0" : Extentions.ToTwoDecimalString(user.winCash, false);
-        if (minWithdrawLabel is not null)
-        {
-            var minimum = data is null ? "..." : data.MINIMUM_WITHDRAW_CASH.ToString(CultureInfo.InvariantCulture);
-            minWithdrawLabel.Text = string.Format(CultureInfo.InvariantCulture, "Minimum Withdrawal: {0}₹ ", minimum);
-        }
     }
 
     public void UpdateView()
@@ -132,66 +77,13 @@ public class WithdrawCashPopover : LeftPopoverPage
         active = true,
     };
 
-    public void ResetView()
-    {
-        if (scrollRect?.Content is { } list) list.AnchoredPosition = Vector2.Zero;
-        foreach (var row in paymentAccounts)
-            if (!row.SceneObject.IsDestroyed) Runtime.Destroy(row.SceneObject);
-        paymentAccounts.Clear();
-        selectedCell = null;
-        if (amountTextField is not null)
-        {
-            amountTextField.text = "";
-            amountTextField.HideError();
-        }
-    }
-
-    public void onBankAccountSelected(PaymentAccountCell cell)
-    {
-        selectedCell = cell;
-        foreach (var row in paymentAccounts) row.Deselect();
-        cell.Select();
-        withdrawButton?.SetInteractable(true);
-    }
-
-    public void onWithdrawButtonPressed()
-    {
-        withdrawButton?.SetInteractable(false);
-        try
-        {
-            CheckAndContinue();
-        }
-        finally
-        {
-            withdrawButton?.SetInteractable(true);
-        }
-    }
+    public override void onWithdrawButtonPressed() => WithButtonHeld(CheckAndContinue);
 
     private void CheckAndContinue()
     {
         int amount = ParseAmount(amountTextField?.text);
-        var user = UserDataContext.Instance.UserData;
-        var config = ConfigDataContext.Instance.Config;
-        if (amount <= 0)
-        {
-            amountTextField?.ShowError(EnterAmountError);
+        if (!AmountCheck.Passes(amount, UserDataContext.Instance.UserData, ConfigDataContext.Instance.Config, amountTextField, Alert))
             return;
-        }
-        if (user is null || config is null)
-        {
-            Alert(WalletLoading);
-            return;
-        }
-        if ((decimal)user.winCash < amount)
-        {
-            amountTextField?.ShowError(NotEnoughError);
-            return;
-        }
-        if ((decimal)config.MINIMUM_WITHDRAW_CASH > amount)
-        {
-            amountTextField?.ShowError("You cannot withdraw less than " + Extentions.ToTwoDecimalString(config.MINIMUM_WITHDRAW_CASH, false) + "₹");
-            return;
-        }
         if (paymentAccounts.Count == 0)
         {
             Alert(AddUpiFirst);

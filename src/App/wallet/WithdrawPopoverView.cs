@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Tavrolix.Engine;
 
 namespace Tavrolix.App;
@@ -8,24 +6,13 @@ namespace Tavrolix.App;
 /// The older withdraw page: the payout accounts the backend keeps (UPI ids and bank accounts), a KYC
 /// gate in front of the withdrawal, the amount checks, then the fee sheet.
 /// </summary>
-public class WithdrawPopoverView : LeftPopoverPage
+public class WithdrawPopoverView : WithdrawPage
 {
     public const string KycWait = "Your KYC is not Verified yet.\nPlease wait for sometime.";
     public const string KycFirst = "Please Verify KYC First";
 
-    public bool isLoaded;
-    public readonly List<PaymentAccountCell> paymentAccounts = new();
-    public PaymentAccountCell? selectedCell;
+    public static readonly WithdrawAmountCheck AmountCheck = new("Please Enter Amount to withdraw", minimum => "You can not withdraw less than " + minimum);
 
-    public ScrollRect? scrollRect;
-    public Label? winningsLabel;
-    public Label? minWithdrawLabel;
-    public SceneObject? selectBankAccountParent;
-    public Func<SceneObject, PaymentAccountCell>? accountTemplate;
-    public AdvancedInputField? amountTextField;
-    public PrimaryButton? withdrawButton;
-    public SceneObject? addAccountParent;
-    public SceneObject? addUPIAccount;
     public SceneObject? addBankAccount;
 
     /// <summary>Counts the list rebuilds; a reply that belongs to an older rebuild is dropped.</summary>
@@ -33,62 +20,15 @@ public class WithdrawPopoverView : LeftPopoverPage
 
     public override string Title => "Withdraw";
 
-    protected override void OnCreate()
-    {
-        withdrawButton?.OnButtonPressed.Add(onWithdrawButtonPressed);
-        base.OnCreate();
-    }
+    protected override string MinimumFormat => "Minimum Withdrawal {0}₹";
 
     public override void Show()
     {
-        if (!isLoaded)
-        {
-            isLoaded = true;
-            if (winningsLabel is not null) winningsLabel.Text = "...";
-            ConfigDataContext.Instance.ConfigChanged += OnWalletDataChanged;
-            UpdateWalletData(ConfigDataContext.Instance.Config);
-            selectBankAccountParent?.SetActive(false);
-        }
-        var rect = content ?? Transform;
-        rect.MoveOutOfScreen(RectTransformExtensions.Direction.Left, false);
-        SceneObject.SetActive(true);
-        rect.MoveToPosition(Vector3.Zero, Ease.OutQuad, ShowDuration, () => _ = UpdateView());
+        base.Show();
         _ = ConfigDataContext.Instance.RefreshData();
     }
 
-    public override void Hide()
-    {
-        var rect = content ?? Transform;
-        rect.MoveOutOfScreen(RectTransformExtensions.Direction.Left, true, () =>
-        {
-            SceneObject.SetActive(false);
-            ResetView();
-        }, HideDuration);
-    }
-
-    public override void OnFocus(bool dataUpdated)
-    {
-        if (dataUpdated) _ = UpdateView();
-    }
-
-    public void OnWalletDataChanged(ConfigData? data) => UpdateWalletData(data);
-
-    // The configuration store outlives the scene; a destroyed page stops listening.
-    protected override void OnDestroy()
-    {
-        if (ConfigDataContext.HasInstance) ConfigDataContext.Instance.ConfigChanged -= OnWalletDataChanged;
-    }
-
-    public void UpdateWalletData(ConfigData? data)
-    {
-        var user = UserDataContext.Instance.UserData;
-        if (winningsLabel is not null) winningsLabel.Text = user is null ? "0" : Extentions.ToTwoDecimalString(user.winCash, false);
-        if (minWithdrawLabel is not null)
-        {
-            var minimum = data is null ? "..." : data.MINIMUM_WITHDRAW_CASH.ToString(CultureInfo.InvariantCulture);
-            minWithdrawLabel.Text = string.Format(CultureInfo.InvariantCulture, "Minimum Withdrawal {0}₹", minimum);
-        }
-    }
+    protected override void Rebuild() => _ = UpdateView();
 
     public async Task UpdateView()
     {
@@ -138,28 +78,6 @@ public class WithdrawPopoverView : LeftPopoverPage
         return reply is { success: true, data: { } list } ? list.Where(a => a is not null).ToList() : new List<PaymentAccount>();
     }
 
-    public void ResetView()
-    {
-        if (scrollRect?.Content is { } list) list.AnchoredPosition = Vector2.Zero;
-        foreach (var row in paymentAccounts)
-            if (!row.SceneObject.IsDestroyed) Runtime.Destroy(row.SceneObject);
-        paymentAccounts.Clear();
-        selectedCell = null;
-        if (amountTextField is not null)
-        {
-            amountTextField.text = "";
-            amountTextField.HideError();
-        }
-    }
-
-    public void onBankAccountSelected(PaymentAccountCell cell)
-    {
-        selectedCell = cell;
-        foreach (var row in paymentAccounts) row.Deselect();
-        cell.Select();
-        withdrawButton?.SetInteractable(true);
-    }
-
     /// <summary>What the KYC gate does with the player's overall KYC state.</summary>
     public enum KycGate { GoOn, Wait, VerifyFirst }
 
@@ -171,7 +89,7 @@ public class WithdrawPopoverView : LeftPopoverPage
         _ => KycGate.VerifyFirst,
     };
 
-    public void onWithdrawButtonPressed()
+    public override void onWithdrawButtonPressed()
     {
         var controller = PopoverViewController.Instance;
         if (controller is null) return;
@@ -200,15 +118,7 @@ public class WithdrawPopoverView : LeftPopoverPage
                 return;
         }
 
-        withdrawButton?.SetInteractable(false);
-        try
-        {
-            CheckAndContinue(controller, user);
-        }
-        finally
-        {
-            withdrawButton?.SetInteractable(true);
-        }
+        WithButtonHeld(() => CheckAndContinue(controller, user));
     }
 
     private void CheckAndContinue(PopoverViewController controller, UserData user)
@@ -224,27 +134,8 @@ public class WithdrawPopoverView : LeftPopoverPage
             return;
         }
         int amount = WithdrawCashPopover.ParseAmount(amountTextField?.text);
-        if (amount <= 0)
-        {
-            amountTextField?.ShowError("Please Enter Amount to withdraw");
+        if (!AmountCheck.Passes(amount, user, ConfigDataContext.Instance.Config, amountTextField, message => Alert(controller, message, "OK")))
             return;
-        }
-        if ((decimal)user.winCash < amount)
-        {
-            amountTextField?.ShowError(WithdrawCashPopover.NotEnoughError);
-            return;
-        }
-        var config = ConfigDataContext.Instance.Config;
-        if (config is null)
-        {
-            Alert(controller, WithdrawCashPopover.WalletLoading, "OK");
-            return;
-        }
-        if ((decimal)config.MINIMUM_WITHDRAW_CASH > amount)
-        {
-            amountTextField?.ShowError("You can not withdraw less than " + Extentions.ToTwoDecimalString(config.MINIMUM_WITHDRAW_CASH, false));
-            return;
-        }
         controller.Show(controller.withdrawCalc, PopoverArgs.Of((Constants.KWithdrawAmount, amount), (Constants.KPaymentAccount, account)));
     }
 

@@ -81,35 +81,33 @@ public sealed partial class DepositEndpoints : IEndpointModule
     private static IResult GetShopPlans(ApiCall call) =>
         Reply.Ok(new JsonArray(WalletArea.Of(call.World).ShopPlans.Select(p => (JsonNode)p.DeepClone()).ToArray()), "Shop plans fetched");
 
-    private static IResult RequestManualDeposit(FormCall call)
+    private static IResult RequestManualDeposit(ApiCall call, IReadOnlyList<FormPart> form)
     {
         var area = WalletArea.Of(call.World);
-        var utr = call.Field("UTR").Trim();
+        var utr = form.Field("UTR").Trim();
         if (!UtrPattern().IsMatch(utr))
             return ManualFail("Please enter a valid 12-digit UTR");
         if (area.ManualDeposits.Any(d => d.Utr == utr))
             return ManualFail("This UTR has already been submitted");
-        var amountText = call.Field("amount");
+        var amountText = form.Field("amount");
         if (!WholeRupees(amountText, out var amount, out var why))
             return ManualFail(why);
         if (LimitError(call.World, amount) is { } limit)
             return ManualFail(limit);
 
-        var file = call.Form.Files.GetFile("screenshot");
+        var file = form.File("screenshot");
         if (file is not null)
         {
-            var head = new byte[8];
-            using (var stream = file.OpenReadStream())
-                _ = stream.Read(head, 0, head.Length);
+            var head = file.Bytes;
             var isPng = head.AsSpan().StartsWith(new byte[] { 0x89, 0x50, 0x4E, 0x47 });
-            var isJpeg = head[0] == 0xFF && head[1] == 0xD8;
+            var isJpeg = head.Length >= 2 && head[0] == 0xFF && head[1] == 0xD8;
             if (!isPng && !isJpeg)
                 return ManualFail("The screenshot must be a PNG or JPEG picture");
         }
 
         var row = call.World.Wallet.Pending(call.Me, amount,
             LedgerKinds.Deposit("Manual Deposit", "UPI deposit awaiting approval") with { TransactionId = utr, Gateway = "UPI" }, call.Now);
-        area.ManualDeposits.Add(new ManualDeposit(row.Str("_id"), call.Me.Str("_id"), utr, amount, file?.FileName, file?.ContentType, file?.Length ?? 0));
+        area.ManualDeposits.Add(new ManualDeposit(row.Str("_id"), call.Me.Str("_id"), utr, amount, file?.FileName, file?.ContentType, file?.Bytes.Length ?? 0));
         var result = new JsonObject
         {
             ["userId"] = row.Str("userId"),

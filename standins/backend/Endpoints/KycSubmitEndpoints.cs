@@ -34,7 +34,6 @@ public sealed class KycSubmitEndpoints : IEndpointModule
 
     private static IResult Submit(ApiCall call, IReadOnlyList<FormPart> parts, KycArea area)
     {
-        string Text(string name) => parts.FirstOrDefault(p => !p.IsFile && p.Name == name)?.Text ?? "";
         IResult Bad(string message) => Reply.Fail(StatusCodes.Status400BadRequest, message);
 
         var me = call.Me;
@@ -43,27 +42,27 @@ public sealed class KycSubmitEndpoints : IEndpointModule
             case 1: return Reply.Fail(StatusCodes.Status409Conflict, "Your KYC is already approved");
             case 2: return Reply.Fail(StatusCodes.Status409Conflict, "Your KYC is already under review");
         }
-        var kind = Text("documentType");
+        var kind = parts.Field("documentType");
         var shape = Shapes.FirstOrDefault(s => s.Kind == kind);
         if (shape is null)
             return Bad("Unknown document type");
         foreach (var name in shape.Texts)
-            if (string.IsNullOrWhiteSpace(Text(name)))
+            if (string.IsNullOrWhiteSpace(parts.Field(name)))
                 return Bad(name + " is required");
         foreach (var name in shape.Files)
         {
-            var file = parts.FirstOrDefault(p => p.IsFile && p.Name == name);
+            var file = parts.File(name);
             if (file is null || file.Bytes.Length == 0)
                 return Bad(name + " is required");
             if (file.ContentType is not { } type || !type.StartsWith("image/", StringComparison.OrdinalIgnoreCase))
                 return Bad(name + " must be an image");
         }
-        var number = Text("documentNumber");
+        var number = parts.Field("documentNumber");
         if (kind is ("Aadhaar" or "Aadhar") && !KycFormats.IsAadhaar(number))
             return Bad("Invalid Aadhaar number");
         if (kind is ("Pancard" or "Pan") && !KycFormats.IsPan(number))
             return Bad("Invalid PAN number");
-        if (shape.Texts.Contains("dob") && CheckForm(Text("dob"), Text("address"), call.Now) is { } formError)
+        if (shape.Texts.Contains("dob") && CheckForm(parts.Field("dob"), parts.Field("address"), call.Now) is { } formError)
             return Bad(formError);
 
         me["verified"] = 2;

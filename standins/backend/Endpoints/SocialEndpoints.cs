@@ -88,18 +88,18 @@ public sealed class SocialEndpoints : IEndpointModule
             return refused;
 
         // The avatar grid sends only the two indices.
-        if (Has(form, "profilePhotoIndex") || Has(form, "backdropIndex"))
+        if (form.Has("profilePhotoIndex") || form.Has("backdropIndex"))
         {
-            if (ParseIndex(Field(form, "profilePhotoIndex"), state.AvatarCount) is not int p)
+            if (ParseIndex(form.Field("profilePhotoIndex"), state.AvatarCount) is not int p)
                 return Reply.Fail(StatusCodes.Status400BadRequest, "Invalid profilePhotoIndex");
-            if (ParseIndex(Field(form, "backdropIndex"), state.BackdropCount) is not int b)
+            if (ParseIndex(form.Field("backdropIndex"), state.BackdropCount) is not int b)
                 return Reply.Fail(StatusCodes.Status400BadRequest, "Invalid backdropIndex");
             SetAvatar(me, p, b);
             return Reply.Json(StatusCodes.Status200OK, Reply.Envelope(true, "Profile updated successfully", null));
         }
 
-        var fullName = Field(form, "fullName").Trim();
-        var phone = Field(form, "phoneNumber").Trim();
+        var fullName = form.Field("fullName").Trim();
+        var phone = form.Field("phoneNumber").Trim();
         if (fullName.Length == 0)
             return Reply.Fail(StatusCodes.Status400BadRequest, "fullName is required");
         if (fullName.Length > 50)
@@ -111,8 +111,8 @@ public sealed class SocialEndpoints : IEndpointModule
         if (call.World.Players.Any(p => !ReferenceEquals(p, me) && p.Str("phoneNumber") == phone))
             return Reply.Fail(StatusCodes.Status409Conflict, "This phone number is already registered");
 
-        var wantsPhoto = Field(form, "isProfileImageUpdated") == "true";
-        var file = Files(form).FirstOrDefault(f => f.Name == "profileImage");
+        var wantsPhoto = form.Field("isProfileImageUpdated") == "true";
+        var file = form.Files().FirstOrDefault(f => f.Name == "profileImage");
         if (wantsPhoto && file is null)
             return Reply.Fail(StatusCodes.Status400BadRequest, "profileImage is required when isProfileImageUpdated is true");
         if (file is not null && !wantsPhoto)
@@ -165,7 +165,7 @@ public sealed class SocialEndpoints : IEndpointModule
     {
         var me = call.Me;
         Record(state, call, form);
-        var text = Field(form, "message").Trim();
+        var text = form.Field("message").Trim();
         if (text.Length == 0)
             return Reply.Json(400, Reply.StatusEnvelope(400, false, "message is required", null));
         if (text.Length > 2000)
@@ -174,7 +174,7 @@ public sealed class SocialEndpoints : IEndpointModule
             return refused;
 
         var attachments = new JsonArray();
-        foreach (var file in Files(form).Where(f => f.Name == "attachments"))
+        foreach (var file in form.Files().Where(f => f.Name == "attachments"))
         {
             var ext = Path.GetExtension(file.FileName ?? "").ToLowerInvariant();
             var name = state.NewFileName("m", ext);
@@ -251,7 +251,7 @@ public sealed class SocialEndpoints : IEndpointModule
     private static UploadedForm Record(SocialState state, ApiCall call, IReadOnlyList<FormPart> form)
     {
         var fields = form.Where(p => !p.IsFile).Select(p => new KeyValuePair<string, string>(p.Name, p.Text)).ToList();
-        var files = Files(form).Select(f => new UploadedPart(f.Name, f.FileName ?? "", f.ContentType ?? "", f.Bytes.Length)).ToList();
+        var files = form.Files().Select(f => new UploadedPart(f.Name, f.FileName ?? "", f.ContentType ?? "", f.Bytes.Length)).ToList();
         var record = new UploadedForm(call.Http.Request.Path.Value ?? "", call.Me.Str("_id"), fields, files);
         state.Uploads.Add(record);
         return record;
@@ -260,7 +260,7 @@ public sealed class SocialEndpoints : IEndpointModule
     /// <summary>Refuses a file part under an unknown name, of a type not allowed, empty, not what it claims, or too large.</summary>
     private static IResult? CheckFiles(IReadOnlyList<FormPart> form, SocialState state, Dictionary<string, string[]> allowed, int maxFiles)
     {
-        var files = Files(form).ToList();
+        var files = form.Files().ToList();
         if (files.Count > maxFiles)
             return Reply.Fail(StatusCodes.Status400BadRequest, $"At most {maxFiles} files may be sent");
         foreach (var file in files)
@@ -289,12 +289,6 @@ public sealed class SocialEndpoints : IEndpointModule
         "video/mp4" => b.Length > 8 && b[4] == (byte)'f' && b[5] == (byte)'t' && b[6] == (byte)'y' && b[7] == (byte)'p',
         _ => false,
     };
-
-    private static IEnumerable<FormPart> Files(IReadOnlyList<FormPart> form) => form.Where(p => p.IsFile);
-
-    private static bool Has(IReadOnlyList<FormPart> form, string name) => form.Any(p => !p.IsFile && p.Name == name);
-
-    private static string Field(IReadOnlyList<FormPart> form, string name) => form.FirstOrDefault(p => !p.IsFile && p.Name == name)?.Text ?? "";
 
     private static string TypeOf(FormPart file) => (file.ContentType ?? "").Split(';')[0].Trim().ToLowerInvariant();
 

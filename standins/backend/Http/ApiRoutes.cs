@@ -41,13 +41,9 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
             var text = await RequestBody.ReadTextAsync(http);
             return Services.World.Use(world =>
             {
-                JsonObject? player = null;
-                if (auth)
-                {
-                    player = world.PlayerByToken(http.Request.Headers.Authorization.ToString());
-                    if (player is null)
-                        return Reply.Unauthorized();
-                }
+                var (player, refusal) = Caller(world, http, auth);
+                if (refusal is not null)
+                    return refusal;
 
                 var (body, error) = ParseBody(http.Request, text);
                 return error ?? handler(new ApiCall(http, world, body!, player, Services.World.Now));
@@ -57,7 +53,8 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
 
     /// <summary>
     /// A multipart form POST. The parts are read in the order they were sent before the world lock is
-    /// taken; the handler gets them with the caller checked like on any other authorized path.
+    /// taken; the handler gets them with the caller checked like on any other authorized path. A body
+    /// that is not a readable multipart form is refused with 400.
     /// </summary>
     public void PostForm(string path, Func<ApiCall, IReadOnlyList<FormPart>, IResult> handler, bool auth = true)
     {
@@ -66,18 +63,23 @@ public sealed class ApiRoutes(IEndpointRouteBuilder routes, BackendServices serv
             var parts = await FormPart.ReadAllAsync(http);
             return Services.World.Use(world =>
             {
-                JsonObject? player = null;
-                if (auth)
-                {
-                    player = world.PlayerByToken(http.Request.Headers.Authorization.ToString());
-                    if (player is null)
-                        return Reply.Unauthorized();
-                }
+                var (player, refusal) = Caller(world, http, auth);
+                if (refusal is not null)
+                    return refusal;
                 if (parts is null)
                     return Reply.Fail(StatusCodes.Status400BadRequest, "Request body must be multipart/form-data");
                 return handler(new ApiCall(http, world, new JsonObject(), player, Services.World.Now), parts);
             });
         });
+    }
+
+    /// <summary>The player whose token the request carries; on an authorized path without one, the 401 reply.</summary>
+    private static (JsonObject? Player, IResult? Refusal) Caller(WorldData world, HttpContext http, bool auth)
+    {
+        if (!auth)
+            return (null, null);
+        var player = world.PlayerByToken(http.Request.Headers.Authorization.ToString());
+        return player is null ? (null, Reply.Unauthorized()) : (player, null);
     }
 
     private static (JsonObject? Body, IResult? Error) ParseBody(HttpRequest request, string text)

@@ -49,3 +49,18 @@ public sealed record FormPart(string Name, string? FileName, string? ContentType
         return parts;
     }
 }
+
+/// <summary>Reading a form's parts by name, as the handlers do.</summary>
+public static class FormParts
+{
+    /// <summary>The first text part of that name; "" when there is none.</summary>
+    public static string Field(this IReadOnlyList<FormPart> form, string name) =>
+        form.FirstOrDefault(p => !p.IsFile && p.Name == name)?.Text ?? "";
+
+    public static bool Has(this IReadOnlyList<FormPart> form, string name) => form.Any(p => !p.IsFile && p.Name == name);
+
+    /// <summary>The first file part of that name; null when there is none.</summary>
+    public static FormPart? File(this IReadOnlyList<FormPart> form, string name) => form.FirstOrDefault(p => p.IsFile && p.Name == name);
+
+    public static IEnumerable<FormPart> Files(this IReadOnlyList<FormPart> form) => form.Where(p => p.IsFile);
+}

@@ -1,7 +1,6 @@
-using System.Net;
-using System.Net.Sockets;
 using Tavrolix.App;
 using Tavrolix.Engine;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests;
@@ -90,14 +89,7 @@ internal sealed class AppTestHost : IDisposable
         Runtime.Scenes.Register(index, name, _ => Runtime.Log.Info("scene built: " + name));
 
     /// <summary>A loopback port nobody listens on.</summary>
-    public static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
+    public static int ClosedPort() => ProbeServer.FreePort();
 
     public void Dispose() => Host.Dispose();
 }

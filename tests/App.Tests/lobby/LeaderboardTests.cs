@@ -36,6 +36,18 @@ public sealed class LeaderboardTests : IDisposable
         rig.Settle();
     }
 
+    /// <summary>Opens the contest history from the contests tab and waits for its first load.</summary>
+    private HistoryManager OpenHistory()
+    {
+        rig.EnterLobby();
+        rig.Controller.tabGroup!.NavigateTo("contests");
+        rig.Settle();
+        var history = Page.historyPage!;
+        Page.OpenSubView(history);
+        Assert.True(rig.Pump(() => history.loads > 0), "no history");
+        return history;
+    }
+
     private static string[] Ranks(IEnumerable<LeaderboardCell> cells) => cells.Select(c => c.numLabel!.Text).ToArray();
 
     [Fact]
@@ -135,13 +147,7 @@ public sealed class LeaderboardTests : IDisposable
     [Fact]
     public void TheHistory_ShowsEachFinishedContest_WithItsResult()
     {
-        rig.EnterLobby();
-        rig.Controller.tabGroup!.NavigateTo("contests");
-        rig.Settle();
-        var history = Page.historyPage!;
-
-        Page.OpenSubView(history);
-        Assert.True(rig.Pump(() => history.loads > 0), "no history");
+        var history = OpenHistory();
 
         Assert.Equal(3, history.rows.Count);
         var first = history.rows[0];
@@ -155,12 +161,7 @@ public sealed class LeaderboardTests : IDisposable
     [Fact]
     public void TheHistory_WithoutAReply_ToastsAndKeepsItsRows()
     {
-        rig.EnterLobby();
-        rig.Controller.tabGroup!.NavigateTo("contests");
-        rig.Settle();
-        var history = Page.historyPage!;
-        Page.OpenSubView(history);
-        Assert.True(rig.Pump(() => history.loads > 0), "no history");
+        var history = OpenHistory();
         Page.CloseSubView(history);
         rig.Settle();
         fixture.PostAsPlayer("__test/fail", "{\"path\":\"user/contest/joined-details\",\"status\":200,\"body\":\"malformed\"}");

@@ -37,11 +37,11 @@ public sealed class LobbyStandInFixture : IAsyncLifetime
 
     public void Reset() => Sync.Run(() => Backend.ResetAsync());
 
-    /// <summary>Posts a JSON body to the stand-in as the signed-in normal player and returns the reply's text.</summary>
-    public string PostAsPlayer(string path, string body = "")
+    /// <summary>Posts a JSON body to the stand-in as a player (the normal one unless told) and returns the reply's text.</summary>
+    public string PostAsPlayer(string path, string body = "", string? token = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-        request.Headers.TryAddWithoutValidation("Authorization", BackendFixture.Normal.Token);
+        request.Headers.TryAddWithoutValidation("Authorization", token ?? BackendFixture.Normal.Token);
         return Sync.Run(async () => await (await Backend.Http.SendAsync(request)).Content.ReadAsStringAsync());
     }
 }

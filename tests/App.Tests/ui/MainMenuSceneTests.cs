@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Tavrolix.Engine;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Ui;

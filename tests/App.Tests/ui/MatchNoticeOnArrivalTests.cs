@@ -1,5 +1,6 @@
 using Tavrolix.Contracts;
 using Tavrolix.Engine;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Ui;

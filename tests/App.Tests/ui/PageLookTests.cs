@@ -1,4 +1,5 @@
 using Tavrolix.Engine;
+using Tavrolix.TestSupport;
 using Xunit;
 
 namespace Tavrolix.App.Tests.Ui;

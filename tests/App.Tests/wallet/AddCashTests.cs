@@ -16,12 +16,12 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
     private const string PhonePe = "qvrApp/phonePeOrder";
     private const string Manual = "user/requestDepositManual";
 
-    private static DepositRig WithLimits(LobbyStandInFixture fixture, double min, double max)
+    private static WalletRig WithLimits(LobbyStandInFixture fixture, double min, double max)
     {
         fixture.Reset();
         Sync.Run(() => fixture.Backend.PatchAsync("config", null, "MINIMUM_ADD_CASH", min));
         Sync.Run(() => fixture.Backend.PatchAsync("config", null, "MAXIMUM_ADD_CASH", max));
-        var lobby = DepositRig.SignedIn(fixture, reset: false);
+        var lobby = WalletRig.SignedIn(fixture, reset: false);
         return lobby;
     }
 
@@ -74,7 +74,7 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
     [Fact]
     public void QuickAmounts_FillTheFieldAndLockTheManualAmount()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenAddCash();
 
         var labels = rig.AddCash.rupessUpdateBtn.Select(b => b.SceneObject.GetComponentInChildren<Label>(true)!.Text).ToList();
@@ -89,7 +89,7 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
     [Fact]
     public void Automatic_OrdersOnePayPagePerPress_OpensIt_AndClosesThePage()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenAddCash();
         rig.AddCash.AmountInputField!.text = "250";
         rig.AddCash.continueButton!.Press();
@@ -116,7 +116,7 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
     [InlineData("file:///etc/passwd")]
     public void Automatic_APageThatIsNoWebAddress_IsNeverOpened_AndThePageStays(string pageUrl)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Run(() => rig.Backend.SetOrderPageUrlAsync(pageUrl));
         rig.OpenAddCash();
 
@@ -134,7 +134,7 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
     [Fact]
     public void Automatic_AFailedOrder_ToastsTheServersMessage_AndLeavesThePanelUsable()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenAddCash();
         rig.Run(() => rig.Backend.FailAsync(PhonePe, 503, FailureBody.Json, times: 1, message: "Gateway is resting"));
 
@@ -149,7 +149,7 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
     [Fact]
     public void Qr_DecodesToTheExactPaymentText_ForThePayeeOfTheServer()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenAddCash();
         rig.AddCash.AmountInputField!.text = "500";
         rig.AddCash.continueButton!.Press();
@@ -184,7 +184,7 @@ public sealed class AddCashTests(LobbyStandInFixture fixture)
     [Fact]
     public void Qr_Expires_HidesItself_AndTheCopyButtonCopiesThePayee()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenAddCash();
         rig.AddCash.ShowQRPayment(100);
         var qr = rig.AddCash.upiQrDisplay!;

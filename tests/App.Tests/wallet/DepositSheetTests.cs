@@ -21,7 +21,7 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     public void Sheet_SplitsTheDeposit_IntoExactRupeesAndPaise(int amount, string cash, string exTax, string half, string gst, string back, string extra,
         string wallet)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
 
         rig.OpenSheet(amount);
         var s = rig.Sheet;
@@ -37,7 +37,7 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     [Fact]
     public void Sheet_RatesThatDisagree_LogTheMismatch_NoBonusHidesItsRow_AndTitlesKeepTheirFirstRates()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Sheet.cgstPerc = 10;
         rig.Sheet.bonusPerc = 0;
 
@@ -59,7 +59,7 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     [Fact]
     public void Deposit_ThroughThePayPage_CreditsTheWalletOnce_AndThePollerForgetsTheLink()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenSheet(500);
 
         rig.Sheet.DepositButton!.button!.Press();
@@ -105,7 +105,7 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     [InlineData("SUCCESSFUL", false)]
     public void Poller_ForgetsALinkOnlyWhenItsStatusIsSuccessOrFailed(string status, bool forgotten)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenSheet(100);
         rig.Sheet.OnDepositButtonPressed();
         Assert.True(rig.Pump(() => rig.Store.GetStoredLinkIds().Count == 1));
@@ -122,7 +122,7 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     [Fact]
     public void Poller_SkipsEmptyEntries_AsksForEachCopy_AndRunsOnePassPerReturn()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         // The main menu made the poller; nothing else does.
         Assert.True(PaymentManager.HasInstance);
         rig.Runtime.Preferences.SetString(Constants.KPaymentLinks, "LNKNOPE1,,LNKNOPE1");
@@ -142,7 +142,7 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     [Fact]
     public void FailedOrder_ShowsTheNotice_KeepsTheSheet_AndStoresNoLink()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenSheet(100);
         rig.Run(() => rig.Backend.FailAsync(OrderPay, 500, FailureBody.Json, times: 1));
 
@@ -159,7 +159,7 @@ public sealed class DepositSheetTests(LobbyStandInFixture fixture)
     [Fact]
     public void Cancel_AsksFirst_ThenClosesTheSheetItself()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenSheet(100);
 
         rig.Sheet.CancelButton!.button!.Press();

@@ -11,7 +11,7 @@ public sealed class ManualDepositTests(LobbyStandInFixture fixture)
     private const string Manual = "user/requestDepositManual";
 
     /// <summary>The add-cash page with the QR for the amount shown and the form opened from it.</summary>
-    private static ManualDepositUploader OpenForm(DepositRig rig, int amount)
+    private static ManualDepositUploader OpenForm(WalletRig rig, int amount)
     {
         rig.OpenAddCash();
         rig.AddCash.ShowQRPayment(amount);
@@ -31,7 +31,7 @@ public sealed class ManualDepositTests(LobbyStandInFixture fixture)
     [Fact]
     public void Submit_WithAScreenshot_SendsTheForm_ThenShowsTheHistoryWithThePendingRow()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Controller.Show(rig.Controller.walletPoperView);
         rig.Settle();
         var form = OpenForm(rig, 300);
@@ -75,7 +75,7 @@ public sealed class ManualDepositTests(LobbyStandInFixture fixture)
     [InlineData("123456789012", "₹ 0", "❌ Please enter the deposit amount in whole rupees.")]
     public void Submit_RefusesABadUtrOrAmount_OnTheDevice_AndSendsNothing(string utr, string amount, string toast)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var form = OpenForm(rig, 300);
         form.amountInput!.Text = amount;
 
@@ -100,7 +100,7 @@ public sealed class ManualDepositTests(LobbyStandInFixture fixture)
     [Fact]
     public void Picker_ANonPicture_IsRefusedWithAToast_AndNothingIsSentWithIt()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var form = OpenForm(rig, 200);
         var text = Path.Combine(Path.GetTempPath(), "tavrolix-" + Guid.NewGuid().ToString("N") + ".png");
         File.WriteAllText(text, "this is not a picture");
@@ -123,7 +123,7 @@ public sealed class ManualDepositTests(LobbyStandInFixture fixture)
     [Fact]
     public void Submit_RefusedByTheServer_ToastsItsMessage_HidesTheForm_AndKeepsTheQr()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var form = OpenForm(rig, 200);
         form.utrInput!.Text = "111122223333";
         form.SubmitDeposit();

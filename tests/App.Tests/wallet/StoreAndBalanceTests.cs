@@ -11,7 +11,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
 {
     private const string Plans = "shopPlan/getShopPlans";
 
-    private static StoreController OpenStore(DepositRig rig)
+    private static StoreController OpenStore(WalletRig rig)
     {
         rig.Lobby.Menu.TabBar.NavigateTo("store");
         rig.Settle();
@@ -26,7 +26,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [Fact]
     public void Store_ShowsTheServersActivePlans_CheapestFirst_AndATapOpensTheSheetForThatAmount()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var store = OpenStore(rig);
 
         Assert.Equal(new[] { "₹50", "₹100", "₹250", "₹500", "₹1000", "₹2000" }, Shown(store));
@@ -47,7 +47,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [InlineData(new int[0], new string[0])]
     public void Store_FillsItsCellsFromTheList_HidesTheRest_AndSaysSoWhenEmpty(int[] coins, string[] shown)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var store = OpenStore(rig);
         var plans = coins.Select((c, i) => ($"Plan{i}", c, true)).Append(("Hidden", 10, false)).ToArray();
         rig.Run(() => rig.Backend.SetShopPlansAsync(plans));
@@ -62,7 +62,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [Fact]
     public void Store_AFailedFirstFetch_ToastsAndShowsTheEmptyState_NeverInventedPacks()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Run(() => rig.Backend.FailAsync(Plans, 503, FailureBody.Json, times: 1, message: "Store is closed"));
 
         var store = OpenStore(rig);
@@ -104,7 +104,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     public void Balances_TheTabRoundsShort_TheOverviewShowsTwoDecimals(double cash, double win, double bonus, string total, string tabCash, string tabWin,
         string tabBonus, string cashFull, string winFull, string bonusFull)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var tab = rig.Runtime.FindFirst<WalletController>(includeInactive: true)!;
         rig.Lobby.Menu.TabBar.NavigateTo("Wallet");
         rig.Settle();
@@ -125,7 +125,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [Fact]
     public void Balances_RedrawWhenTheStoreAnnouncesANewRecord_AfterMoneyMovesOnTheServer()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Lobby.Menu.TabBar.NavigateTo("Wallet");
         rig.Settle();
         var tab = rig.Runtime.FindFirst<WalletController>()!;
@@ -141,7 +141,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [Fact]
     public void Withdraw_OnePress_OpensTheWithdrawPageOnce_HoweverOftenThePagesWereEnabled()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var tab = rig.Runtime.FindFirst<WalletController>(includeInactive: true)!;
         var page = rig.Controller.walletPoperView;
         for (int i = 0; i < 3; i++)
@@ -162,7 +162,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [Fact]
     public void BalanceBox_ShowsTheTotal_AsksForAFreshRecordWhenShown_AndLetsGoWhenDestroyed()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var o = new SceneObject("Box");
         o.SetActive(false);
         var box = o.AddComponent<CoinDisplayBox>();
@@ -184,7 +184,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [Fact]
     public void Gateways_SwitchTheirButtons_ByKindInAnyLetterCase()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var host = new SceneObject("Gateways");
         host.SetActive(false);
         var gateways = host.AddComponent<PaymentGatewayAPI>();
@@ -207,7 +207,7 @@ public sealed class StoreAndBalanceTests(LobbyStandInFixture fixture)
     [Fact]
     public void Logs_HoldNoToken_NoUtr_AndNoPayeeAddress_AfterAWholeDeposit()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.OpenAddCash();
         rig.AddCash.ShowQRPayment(100);
         rig.AddCash.upiQrDisplay!.copyButton!.Press();

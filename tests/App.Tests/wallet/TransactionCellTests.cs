@@ -28,7 +28,7 @@ public sealed class TransactionCellTests(LobbyStandInFixture fixture)
     public void Row_DrawsTypeThenStatus(string? type, string? status, string title, string amount, TransactionCell.TransactionType kind, Color icon,
         Color statusColour)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var cell = rig.History.rowTemplate!.Make(rig.History.list!);
 
         cell.UpdateData(new TransactionDoc { title = "Cash out", amount = 12.5, transactionType = type, status = status, createdAt = "" });

@@ -12,19 +12,19 @@ public sealed class TransactionHistoryTests(LobbyStandInFixture fixture)
 {
     private const string History = "qvrApp/transactionHistory/getUsersTransactionHistory";
 
-    private static void OpenHistory(DepositRig rig)
+    private static void OpenHistory(WalletRig rig)
     {
         rig.Controller.Show(rig.History);
         rig.Settle();
         Assert.True(rig.Pump(() => rig.History.cells.Count > 0 || rig.History.nothingtoShow!.SceneObject.ActiveSelf), "no history arrived");
     }
 
-    private static List<string?> Titles(DepositRig rig) => rig.History.cells.Select(c => c.title!.Text).ToList<string?>();
+    private static List<string?> Titles(WalletRig rig) => rig.History.cells.Select(c => c.title!.Text).ToList<string?>();
 
     [Fact]
     public void Rows_FollowTheServer_WithNewMovesOnTop_AndZeroAmountsNeverShown()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Run(() => rig.Backend.MoveMoneyAsync(BackendFixture.Normal.Token, "credit", "winnings", 45.5m, "Dice Sprint"));
         rig.Run(() => rig.Backend.PatchAsync("transactions", "6990aa00000000000000d003", "amount", 0));
 
@@ -44,7 +44,7 @@ public sealed class TransactionHistoryTests(LobbyStandInFixture fixture)
     [InlineData(3, new[] { "Manual Deposit", "Withdrawal" })]
     public void Filters_KeepTheirKind_NewestFirst(int toggle, string[] titles)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         using var content = new MultipartFormDataContent { { new StringContent("123412341234"), "UTR" }, { new StringContent("150"), "amount" } };
         using var request = new HttpRequestMessage(HttpMethod.Post, "user/requestDepositManual") { Content = content };
         request.Headers.TryAddWithoutValidation("Authorization", BackendFixture.Normal.Token);
@@ -67,7 +67,7 @@ public sealed class TransactionHistoryTests(LobbyStandInFixture fixture)
     [Fact]
     public void AFailedFetch_SaysSo_AndShowsNoRows_ThenAnEmptyHistorySaysNothingFound()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Run(() => rig.Backend.FailAsync(History, 500, FailureBody.Html, times: 1));
         OpenHistory(rig);
         Assert.Equal(TransactionsPopoverView.LoadFailed, rig.History.nothingtoShow!.Text);
@@ -81,7 +81,7 @@ public sealed class TransactionHistoryTests(LobbyStandInFixture fixture)
     [Fact]
     public void Store_SendsOneFetchAtATime_AndKeepsThePagingTheServerSent()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         var store = TransactionsDataContext.Instance;
         var first = store.RefreshData();
         var second = store.RefreshData();
@@ -98,7 +98,7 @@ public sealed class TransactionHistoryTests(LobbyStandInFixture fixture)
     [Fact]
     public void Details_ShowWhatTheServerSent_TheReasonOnlyWhenThereIsOne()
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Run(() => rig.Backend.PatchAsync("transactions", "6990aa00000000000000d002", "rejectReason", "Name does not match the bank account"));
         OpenHistory(rig);
 
@@ -129,7 +129,7 @@ public sealed class TransactionHistoryTests(LobbyStandInFixture fixture)
     [InlineData("12345", null)]
     public void Support_CallsOnlyAValidNumber(string number, string? opened)
     {
-        using var rig = DepositRig.SignedIn(fixture);
+        using var rig = WalletRig.SignedIn(fixture);
         rig.Store.UserData!.support_number = number;
 
         rig.Controller.transactionDetailsView.supportURl();

@@ -7,15 +7,23 @@ using Xunit;
 
 namespace Tavrolix.App.Tests.Wallet;
 
+// Two collections of the one fixture, so the money-in and the money-out tests run beside each other,
+// each against a stand-in of its own.
 [CollectionDefinition(Name)]
 public sealed class WalletCollection : ICollectionFixture<LobbyStandInFixture>
 {
     public const string Name = "Wallet stand-in";
 }
 
+[CollectionDefinition(Name)]
+public sealed class DepositCollection : ICollectionFixture<LobbyStandInFixture>
+{
+    public const string Name = "Deposit stand-in";
+}
+
 /// <summary>
-/// The main menu against the stand-in with a signed-in player, ready for the withdraw and KYC pages:
-/// the player's record and the payment configuration have arrived, and pictures come from a script.
+/// The real main menu against the stand-in with a signed-in player, and the wallet's pages at hand:
+/// the deposit pages (add cash, the deposit sheet, the history) and the withdraw and KYC pages.
 /// </summary>
 internal sealed class WalletRig : IDisposable
 {
@@ -24,27 +32,51 @@ internal sealed class WalletRig : IDisposable
     public readonly FakeMediaPicker Photos = new();
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "tavrolix-wallet-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>
+    /// Ready for the withdraw and KYC pages: the stand-in reset (then <paramref name="arrange"/>d), the
+    /// player's record and the payment configuration arrived, and pictures coming from <see cref="Photos"/>.
+    /// </summary>
     public WalletRig(LobbyStandInFixture fixture, BackendPlayer player, Action<BackendStandIn>? arrange = null)
+        : this(fixture, player, reset: true, arrange)
     {
-        this.fixture = fixture;
-        fixture.Reset();
-        arrange?.Invoke(fixture.Backend);
-        Lobby = new LobbyRig(fixture.Backend);
         Lobby.SignIn(player.Token);
-        Player = player;
         AppPlatform.Current.Media = Photos;
         Lobby.EnterLobby();
         Assert.True(Lobby.Host.RunUntil(() => ConfigDataContext.Instance.Config is not null), "no configuration");
         Directory.CreateDirectory(Folder);
     }
 
+    private WalletRig(LobbyStandInFixture fixture, BackendPlayer player, bool reset, Action<BackendStandIn>? arrange = null)
+    {
+        this.fixture = fixture;
+        if (reset) fixture.Reset();
+        arrange?.Invoke(fixture.Backend);
+        Lobby = new LobbyRig(fixture.Backend);
+        Player = player;
+    }
+
+    /// <summary>Ready for the deposit pages: the normal player in the lobby, as soon as the lobby's data arrived.</summary>
+    /// <param name="reset">False keeps what the test set on the stand-in before.</param>
+    public static WalletRig SignedIn(LobbyStandInFixture fixture, bool reset = true)
+    {
+        var rig = new WalletRig(fixture, BackendFixture.Normal, reset);
+        rig.Lobby.SignIn(rig.Player.Token);
+        rig.Lobby.EnterLobby();
+        return rig;
+    }
+
     public BackendPlayer Player { get; }
     public BackendStandIn Backend => fixture.Backend;
     public HeadlessHost Host => Lobby.Host;
     public EngineRuntime Runtime => Lobby.Runtime;
+    public FakePlatformServices Platform => Lobby.App.Platform;
     public PopoverViewController Controller => Lobby.Controller;
+    public UserDataContext Store => UserDataContext.Instance;
     public AlertSliderPop Alert => Controller.alertSliderPop;
-    public List<string> Toasts => Lobby.App.Platform.Toasts.Select(t => t.Message).ToList();
+    public AddCashPopover AddCash => Controller.addCashPopover;
+    public DepositCalcPopover Sheet => Controller.depositCalc;
+    public TransactionsPopoverView History => Controller.transactionsPopover;
+    public List<string> Toasts => Platform.Toasts.Select(t => t.Message).ToList();
     public List<string> Logs => Lobby.App.PlainLogs;
 
     public void Open(PopoverView page)
@@ -59,11 +91,34 @@ internal sealed class WalletRig : IDisposable
         Lobby.Settle();
     }
 
+    public void Settle() => Lobby.Settle();
+
+    public bool Pump(Func<bool> condition, double seconds = 10) => Lobby.Pump(condition, seconds);
+
     /// <summary>Runs frames until the condition holds; replies from the stand-in arrive meanwhile.</summary>
     public void Until(Func<bool> condition, string what) => Assert.True(Host.RunUntil(condition), what);
 
     /// <summary>Runs frames for a while, for replies that should not change anything.</summary>
     public void Drain() => Lobby.Pump(() => false, 0.4);
+
+    public void Run(Func<Task> action) => Sync.Run(action);
+
+    public T Run<T>(Func<Task<T>> action) => Sync.Run(action);
+
+    /// <summary>Opens the add-cash page and waits for the limits and the payee.</summary>
+    public void OpenAddCash()
+    {
+        Controller.Show(AddCash);
+        Settle();
+        Assert.True(Pump(() => AddCash.limitsKnown && AddCash.upiId.Length > 0), "add cash did not get its limits and payee");
+    }
+
+    /// <summary>Opens the deposit sheet for an amount, as a store tile does.</summary>
+    public void OpenSheet(int amount)
+    {
+        Controller.Show(Sheet, PopoverArgs.Of((Constants.KDepositAmount, amount)));
+        Settle();
+    }
 
     public bool AlertShows(string text) => Alert.SceneObject.ActiveSelf && Alert.label?.Text == text;
 
@@ -73,7 +128,19 @@ internal sealed class WalletRig : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>The player's record as the stand-in holds it.</summary>
     public JsonObject Record() => Sync.Run(() => Backend.GetPlayerAsync(Player.Token));
+
+    /// <summary>One balance of the player's record as the stand-in holds it.</summary>
+    public decimal BackendBalance(string member) =>
+        decimal.Parse(Record()[member]!.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The player's transactions as the stand-in lists them.</summary>
+    public List<JsonObject> BackendHistory()
+    {
+        var reply = fixture.PostAsPlayer("qvrApp/transactionHistory/getUsersTransactionHistory", token: Player.Token);
+        return JsonNode.Parse(reply)!["data"]!["docs"]!.AsArray().OfType<JsonObject>().ToList();
+    }
 
     public IReadOnlyList<RecordedRequest> Requests(string path) => Lobby.Requests(path);
 
@@ -89,6 +156,7 @@ internal sealed class WalletRig : IDisposable
     /// <summary>A small picture file, as the camera or the file chooser would give.</summary>
     public string Picture(string name)
     {
+        Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, name);
         File.WriteAllBytes(path, Tavrolix.Standins.Backend.Images.PngEncoder.Encode(64, 40, (x, y) => ((byte)(x * 4), (byte)(y * 6), 200)));
         return path;

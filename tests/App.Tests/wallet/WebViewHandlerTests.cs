@@ -10,7 +10,7 @@ public sealed class WebViewHandlerTests(LobbyStandInFixture fixture)
     {
         public Rig(LobbyStandInFixture fixture)
         {
-            Wallet = DepositRig.SignedIn(fixture);
+            Wallet = WalletRig.SignedIn(fixture);
             WebPageHost.Install(Pages);
             Page.onTransactionIdDetected.Add(e => Events.Add(e));
             Page.OnWebViewClosed.Add(() => Events.Add("closed"));
@@ -18,7 +18,7 @@ public sealed class WebViewHandlerTests(LobbyStandInFixture fixture)
             Wallet.Settle();
         }
 
-        public DepositRig Wallet { get; }
+        public WalletRig Wallet { get; }
         public ScriptedWebPageHost Pages { get; } = new();
         public WebViewHandler Page => Wallet.Controller.webViewHandler;
         public List<string> Events { get; } = new();

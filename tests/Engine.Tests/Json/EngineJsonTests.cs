@@ -41,16 +41,7 @@ public sealed class EngineJsonTests
 {
     private const string Defaults = "id=;round=0;lat=0;isPlay=False;status=Unknown;lobby=0/;players=;scores=;note=null;mode=;unmarked=keep";
 
-    private static string With(params string[] changes)
-    {
-        var parts = Defaults.Split(';').ToList();
-        foreach (var c in changes)
-        {
-            var key = c[..(c.IndexOf('=') + 1)];
-            parts[parts.FindIndex(p => p.StartsWith(key, StringComparison.Ordinal))] = c;
-        }
-        return string.Join(";", parts);
-    }
+    private static string With(params string[] changes) => FieldLine.With(Defaults, changes);
 
     [Fact]
     public void ToJson_WritesFieldsInDeclarationOrder_BaseFirst_WithNestedRecordsAndListsNeverNull()

@@ -36,16 +36,7 @@ public sealed class JsonRecordsTests
 {
     private const string Defaults = "success=False;message=;count=0;amount=0;status=Unknown;tags=;inner=0/;raw=null;title=";
 
-    private static string With(params string[] changes)
-    {
-        var parts = Defaults.Split(';').ToList();
-        foreach (var c in changes)
-        {
-            var key = c[..(c.IndexOf('=') + 1)];
-            parts[parts.FindIndex(p => p.StartsWith(key, StringComparison.Ordinal))] = c;
-        }
-        return string.Join(";", parts);
-    }
+    private static string With(params string[] changes) => FieldLine.With(Defaults, changes);
 
     public static TheoryData<string, string> Awkward => new()
     {

@@ -57,17 +57,27 @@ internal static partial class WalletLook
         return cell;
     }
 
-    internal static void BuildWithdrawCash(WithdrawCashPopover page, PageFrame frame)
+    /// <summary>
+    /// The top both withdraw pages share: the winnings card, the amount field, and the account list of
+    /// the given height under them. Returns the page's scrolling body for what follows.
+    /// </summary>
+    private static SceneObject WithdrawTop(WithdrawPage page, PageFrame frame, float listHeight)
     {
         var body = Page(frame, 1750, out var scroll);
         page.scrollRect = scroll;
         (page.winningsLabel, page.minWithdrawLabel) = WinningsCard(body);
         page.amountTextField = Field(body, "Amount", "Amount to withdraw", "Enter amount", Inner, 370, InnerWidth, InputContentType.IntegerNumber, 7,
             FontIcons.RupeeSign);
-        var list = AccountList(body, 630, 190, out var holder);
+        var list = AccountList(body, 630, listHeight, out var holder);
         page.selectBankAccountParent = holder;
         // Rows go into the list inside the holder that the page shows and hides.
         page.accountTemplate = _ => AccountRow(list);
+        return body;
+    }
+
+    internal static void BuildWithdrawCash(WithdrawCashPopover page, PageFrame frame)
+    {
+        var body = WithdrawTop(page, frame, 190);
         var add = Place.At(body, "AddAccount", Inner, 900, InnerWidth, 120);
         page.addAccountParent = add;
         var upi = Pill(add, "AddUPI", FontIcons.Plus, "Add / change UPI ID", 0, 0, InnerWidth, 110, Palette.Cyan);
@@ -79,15 +89,7 @@ internal static partial class WalletLook
 
     internal static void BuildWithdraw(WithdrawPopoverView page, PageFrame frame)
     {
-        var body = Page(frame, 1750, out var scroll);
-        page.scrollRect = scroll;
-        (page.winningsLabel, page.minWithdrawLabel) = WinningsCard(body);
-        page.amountTextField = Field(body, "Amount", "Amount to withdraw", "Enter amount", Inner, 370, InnerWidth, InputContentType.IntegerNumber, 7,
-            FontIcons.RupeeSign);
-        var list = AccountList(body, 630, 370, out var holder);
-        page.selectBankAccountParent = holder;
-        // Rows go into the list inside the holder that the page shows and hides.
-        page.accountTemplate = _ => AccountRow(list);
+        var body = WithdrawTop(page, frame, 370);
         var add = Place.At(body, "AddAccount", Inner, 1080, InnerWidth, 120);
         page.addAccountParent = add;
         var upi = Pill(add, "AddUPI", FontIcons.QrCode, "Add UPI", 0, 0, 485, 110, Palette.Cyan);

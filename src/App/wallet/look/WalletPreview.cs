@@ -12,29 +12,26 @@ namespace Tavrolix.App;
 /// "picture:PATH" makes the next camera or file choice answer with that picture file;
 /// "pick:PAGE.METHOD" runs one of its photo handlers; "wait" waits for pending replies.
 /// </summary>
-public sealed class WalletPreview : Component
+public sealed class WalletPreview : PreviewWalker
 {
     public const string SettingKey = "WalletPreview";
     public const double StepSeconds = 0.5;
-    public const double WaitLimitSeconds = 8;
 
-    public string steps = "";
+    public WalletPreview() : base("Wallet", ';', StepSeconds) { }
 
-    protected override void OnStart() => StartRoutine(Walk());
-
-    private IEnumerator Walk()
+    protected override IEnumerator BeforeWalk()
     {
         yield return Until(() => UserDataContext.Instance.UserData is not null && ConfigDataContext.Instance.Config is not null);
-        foreach (var step in steps.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var controller = PopoverViewController.Instance;
-            if (controller is null) yield break;
-            int colon = step.IndexOf(':');
-            var (name, value) = colon < 0 ? (step, "") : (step[..colon], step[(colon + 1)..]);
-            if (!Run(controller, name, value)) Runtime.Log.Warning("Wallet preview step not known: " + step);
-            yield return new WaitSeconds(name == "wait" ? 1.5 : StepSeconds);
-        }
     }
+
+    protected override IEnumerator Step(PopoverViewController controller, PreviewStep step)
+    {
+        if (!Run(controller, step.Name, step.Value)) NotKnown(step);
+        yield break;
+    }
+
+    // A "wait" step gives pending replies time to land.
+    protected override double SecondsAfter(PreviewStep step) => step.Name == "wait" ? 1.5 : StepSeconds;
 
     private static bool Run(PopoverViewController controller, string name, string value)
     {
@@ -51,8 +48,7 @@ public sealed class WalletPreview : Component
                 controller.Show(page);
                 return true;
             case "select":
-                var rows = (Page(controller, value) as WithdrawCashPopover)?.paymentAccounts
-                    ?? (Page(controller, value) as WithdrawPopoverView)?.paymentAccounts;
+                var rows = (Page(controller, value) as WithdrawPage)?.paymentAccounts;
                 if (rows is not { Count: > 0 }) return false;
                 rows[0].button?.Clicked.Invoke();
                 return true;
@@ -87,10 +83,4 @@ public sealed class WalletPreview : Component
 
     private static object? Field(object target, string name) =>
         target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public)?.GetValue(target);
-
-    private IEnumerator Until(Func<bool> condition)
-    {
-        double end = Runtime.Clock.UnscaledTime + WaitLimitSeconds;
-        while (!condition() && Runtime.Clock.UnscaledTime < end) yield return null;
-    }
 }

@@ -6,7 +6,9 @@ namespace Tavrolix.Engine;
 /// Widths of single characters per renderer, font size and weight, measured once and kept. Text
 /// width is the sum of its characters' advances (the renderers draw without kerning), so a layout
 /// can measure any part of a text by adding numbers instead of asking the renderer again, which
-/// keeps wrapping linear in the text's length.
+/// keeps wrapping linear in the text's length. A renderer that shapes some scripts
+/// (<see cref="ITextShaping"/>) measures a part holding their characters as a whole, and cuts it
+/// only between clusters.
 /// </summary>
 internal sealed class TextAdvances
 {
@@ -35,6 +37,8 @@ internal sealed class TextAdvances
 
     internal sealed class Table(IRenderer renderer, float size, FontWeight weight)
     {
+        private readonly ITextShaping? shaping = renderer as ITextShaping;
+
         private readonly float[]?[] pages = new float[]?[65536 / PageSize];
         private readonly Dictionary<int, float> astral = new();
 
@@ -72,6 +76,8 @@ internal sealed class TextAdvances
 
         public float Width(string s, int start, int length)
         {
+            if (length > 0 && HasShaped(s, start, start + length))
+                return renderer.MeasureText(start == 0 && length == s.Length ? s : s.Substring(start, length), size, weight).X;
             float w = 0;
             int end = start + length;
             for (int i = start; i < end;)
@@ -82,6 +88,13 @@ internal sealed class TextAdvances
             return w;
         }
 
+        /// <summary>
+        /// The width of s[start, start+length) given the sum of its characters' advances: that sum, unless
+        /// the renderer shapes part of it, when it is measured whole.
+        /// </summary>
+        public float Shaped(string s, int start, int length, float summed) =>
+            length > 0 && HasShaped(s, start, start + length) ? Width(s, start, length) : summed;
+
         /// <summary>How many characters from <paramref name="start"/> fit the width (never splitting a pair), and their width.</summary>
         public int Fit(string s, int start, int end, float width, out float fitted)
         {
@@ -89,6 +102,9 @@ internal sealed class TextAdvances
             int i = start;
             while (i < end)
             {
+                // Only the part walked is looked at, so cutting a long word line by line stays linear.
+                if (shaping is not null && shaping.IsShaped(s[i]))
+                    return shaping.Fit(s, start, end, size, weight, width, false, out fitted);
                 float a = At(s, i, out int n);
                 if (fitted + a > width + 0.001f) break;
                 fitted += a;
@@ -96,5 +112,21 @@ internal sealed class TextAdvances
             }
             return i - start;
         }
+
+        /// <summary>
+        /// The first character (a shaped cluster where the text is shaped) from <paramref name="start"/>,
+        /// for a line too narrow for anything: its width and its length in UTF-16 units.
+        /// </summary>
+        public float First(string s, int start, int end, out int length)
+        {
+            if (shaping is not null && shaping.IsShaped(s[start]))
+            {
+                length = shaping.Fit(s, start, end, size, weight, 0, true, out float fitted);
+                if (length > 0) return fitted;
+            }
+            return At(s, start, out length);
+        }
+
+        private bool HasShaped(string s, int start, int end) => shaping is not null && shaping.AnyShaped(s.AsSpan(start, end - start));
     }
 }

@@ -183,6 +183,8 @@ internal sealed class TextLayout
                         w += table.At(t, i, out int n);
                         i += n;
                     }
+                    // A word the renderer shapes is not as wide as its characters added up.
+                    w = table.Shaped(t, start, i - start, w);
                 }
                 pieces.Add(new Piece
                 {
@@ -260,7 +262,7 @@ internal sealed class TextLayout
             if (n == 0)
             {
                 if (line.Count > 0) { FinishLine(true, baseSize, ref x, ref lineHasWord); continue; }
-                fitted = table.At(style.Source, pos, out n);
+                fitted = table.First(style.Source, pos, end, out n);
             }
             var piece = p;
             piece.Start = pos;

@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Tavrolix.App.Tests.Ui;
+namespace Tavrolix.TestSupport;
 
 /// <summary>A loopback web server that answers every request with 204, for the internet probe to find.</summary>
-internal sealed class ProbeServer : IDisposable
+public sealed class ProbeServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Task loop;
@@ -32,7 +32,8 @@ internal sealed class ProbeServer : IDisposable
         }
     }
 
-    private static int FreePort()
+    /// <summary>A loopback port nobody listens on (the moment it is asked for).</summary>
+    public static int FreePort()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
