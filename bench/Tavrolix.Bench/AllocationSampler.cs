@@ -4,8 +4,11 @@ namespace Tavrolix.Bench;
 
 /// <summary>
 /// Finds what a frame allocates, by hand: samples the runtime's allocation events (one about every
-/// 100 KB) while the match frames run and prints the allocated types by count.
-/// <c>dotnet run -c Release --project bench/Tavrolix.Bench -- allocs walking|quiet</c>
+/// 100 KB) while the match frames run and prints the allocated types by count; "play" leaves out the
+/// connection side's own timers. "frames" prints, frame by frame, what each frame allocated apart
+/// from the events handed over in it (exact, on the main thread).
+/// <c>dotnet run -c Release --project bench/Tavrolix.Bench -- allocs walking|quiet [play]</c>,
+/// <c>-- allocs frames play|all [frames] [quiet]</c>.
 /// </summary>
 internal sealed class AllocationSampler : EventListener
 {
@@ -25,28 +28,58 @@ internal sealed class AllocationSampler : EventListener
         lock (types) types[name] = types.GetValueOrDefault(name) + 1;
     }
 
+    /// <summary>Prints what each of a run of frames allocated, apart from the events handed over in it.</summary>
+    private static int Frames(string[] args)
+    {
+        var host = MatchBench.Open();
+        var traffic = MatchBench.Seat(host);
+        host.RunFrames(900);
+        if (args.Length > 2 && args[2] == "play") MatchBench.StopConnectionTimers();
+        if (args.Length > 4 && args[4] == "quiet") traffic.Enabled = false;
+        host.RunFrames(300);
+        int n = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 72;
+        for (int f = 0; f < n; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long eventsBefore = traffic.EventBytes;
+            int moves = traffic.Moves;
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long events = traffic.EventBytes - eventsBefore;
+            if (bytes - events != 0 || moves != traffic.Moves)
+                Console.WriteLine($"frame {f,4}: {bytes - events,7} B{(moves != traffic.Moves ? $"  (+{events} B in the move's events)" : "")}");
+        }
+        MatchBench.Close(host);
+        return 0;
+    }
+
     public static int Run(string[] args)
     {
+        if (args.Length > 1 && args[1] == "frames") return Frames(args);
         bool quiet = args.Length > 1 && args[1] == "quiet";
-        using var sampler = new AllocationSampler();
         var host = MatchBench.Open();
         var traffic = MatchBench.Seat(host);
         host.RunFrames(900);
         if (quiet) traffic.Enabled = false;
-        host.RunFrames(300);
         if (args.Length > 2 && args[2] == "play") MatchBench.StopConnectionTimers();
+        host.RunFrames(300);
+        const int frames = 20_000;
+
+        // Counted first with no listener: the listener itself allocates on the frame thread.
         long before = GC.GetAllocatedBytesForCurrentThread();
         long eventsBefore = traffic.EventBytes;
         int movesBefore = traffic.Moves;
-        sampler.On = true;
-        const int frames = 20_000;
         host.RunFrames(frames);
-        sampler.On = false;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         long events = traffic.EventBytes - eventsBefore;
         int moves = traffic.Moves - movesBefore;
-        Console.WriteLine($"{(quiet ? "between moves" : "walking")}: {bytes / (double)frames:0} B per frame in all; " +
-            $"{(bytes - events) / (double)frames:0} B per frame apart from the events; {(moves > 0 ? events / moves : 0)} B per move's two events");
+        Console.WriteLine($"{(quiet ? "between moves" : "walking")}: {bytes / (double)frames:0.0} B per frame in all; " +
+            $"{(bytes - events) / (double)frames:0.0} B per frame apart from the events; {(moves > 0 ? events / moves : 0)} B per move's two events");
+
+        using var sampler = new AllocationSampler();
+        sampler.On = true;
+        host.RunFrames(frames);
+        sampler.On = false;
         lock (sampler.types)
             foreach (var (name, n) in sampler.types.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"{n,6}  {name}");
         MatchBench.Close(host);

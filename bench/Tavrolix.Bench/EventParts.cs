@@ -23,7 +23,18 @@ internal static class EventParts
         Time("response line", () => MatchLog.ResponseLine("SCORE_BREAKDOWN", message, null, frame.Length));
         Time("scrub", () => MatchSecrets.Scrub(line));
         Time("log info (all handlers)", () => host.Log.Info(line, MatchLog.Scrubbed));
-        Time("slice argument", () => WireText.Argument("[\"SCORE_BREAKDOWN\"," + frame + "]", 1));
+        var packet = "[\"SCORE_BREAKDOWN\"," + frame + "]";
+        Time("slice argument", () => WireText.Argument(packet, 1));
+        Time("outline (one pass)", () => FrameOutline.TryRead(frame, out _));
+        Time("line from the text", () => MatchLog.ResponseLine("SCORE_BREAKDOWN", frame.AsSpan(8, frame.Length - 9), frame.Length));
+        Time("read ahead, logged only", () => MatchFrames.ReadAhead(frame));
+        Time("read packet, logged only", () => MatchFrames.ReadPacket(packet, keepText: false));
+        const string heartBeat = "{\"data\":{\"en\":\"HEART_BEAT\",\"data\":{\"Nid\":7}}}";
+        Time("read ahead, heart-beat", () => MatchFrames.ReadAhead(heartBeat));
+        var ahead = MatchFrames.ReadAhead(frame);
+        Time("main thread, logged only", () => listener.OnServerEvent(connection.socketManager!, "SCORE_BREAKDOWN", frame, ahead));
+        var beatAhead = MatchFrames.ReadAhead(heartBeat);
+        Time("main thread, heart-beat", () => listener.OnServerEvent(connection.socketManager!, "HEART_BEAT", heartBeat, beatAhead));
         Time("whole event", () => listener.OnServerEvent(connection.socketManager!, "SCORE_BREAKDOWN", frame));
         MatchBench.Close(host);
         return 0;
@@ -31,10 +42,13 @@ internal static class EventParts
 
     private static void Time(string what, Action action)
     {
-        for (int i = 0; i < 2000; i++) action();
-        const int n = 20000;
+        for (int i = 0; i < 20000; i++) action();
+        const int n = 50000;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var w = Stopwatch.StartNew();
         for (int i = 0; i < n; i++) action();
-        Console.WriteLine($"{what,-28} {w.Elapsed.TotalMilliseconds * 1000 / n,7:0.00} µs");
+        w.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Console.WriteLine($"{what,-28} {w.Elapsed.TotalMilliseconds * 1000 / n,7:0.00} µs {bytes / n,8:N0} B");
     }
 }

@@ -113,6 +113,7 @@ internal static class MatchBench
     {
         var host = new HeadlessHost(1080, 1920, settings: new DeploymentSettings((MatchSettings.GameServerUrlKey, serverUrl)));
         host.Renderer.Record = false;
+        host.KeepLogLines = false;
         host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, HandOver("DICE", Players[0]));
         MatchSceneContext? context = null;
         host.Runtime.Scenes.Register(MatchScenes.SceneName, _ => context = MatchScenes.Build(host.Runtime));
@@ -177,7 +178,7 @@ internal sealed class MatchTraffic : Component
 {
     public SocketNumberEvnetReceiver? receiver;
     public int Moves { get; private set; }
-    /// <summary>Bytes allocated while handing the events over, apart from the frames that follow.</summary>
+    /// <summary>Bytes allocated while handing the events over (and putting a token back to its start), apart from the frames that follow.</summary>
     public long EventBytes { get; private set; }
 
     private readonly string[] turnStarts = new string[4];
@@ -205,9 +206,9 @@ internal sealed class MatchTraffic : Component
         nextAt = Runtime.Clock.Time + 0.6;
         var gs = GameManager.instace!.ludoNumberGsNew as LudoNumberGsNew;
         var tokens = gs!.ludoNumberPlayerControl[seat].ludoNumbersUserData.playerCoockie;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         // A token near the end of the common track starts again from its start cell.
         if (tokens[token].myLastBoxIndex > 44) tokens[token].PlaceOnRejoin(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         receiver.ReciveData(turnStarts[seat]);
         receiver.ReciveData(moves[seat, token]);
         EventBytes += GC.GetAllocatedBytesForCurrentThread() - before;

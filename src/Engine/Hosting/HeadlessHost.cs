@@ -26,7 +26,11 @@ public sealed class HeadlessHost : IDisposable
         SecurePreferences = new MemoryPreferenceStore();
         Log = new DebugLog();
         Orientation = new RecordingOrientationHost();
-        Log.MessageReceived += e => { lock (logLines) logLines.Add(e); };
+        Log.MessageReceived += e =>
+        {
+            if (!KeepLogLines) return;
+            lock (logLines) logLines.Add(e);
+        };
         Runtime = new EngineRuntime(new EngineServices
         {
             Time = Time,
@@ -66,6 +70,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Every orientation the app asked for; the screen turns at once.</summary>
     public RecordingOrientationHost Orientation { get; }
     public string DataFolder { get; }
+
+    /// <summary>
+    /// False stops keeping the lines (<see cref="LogLines"/> stays as it is): a benchmark running
+    /// many thousand frames measures the app, not this host's growing list.
+    /// </summary>
+    public bool KeepLogLines { get; set; } = true;
 
     /// <summary>Every log line written so far (any thread).</summary>
     public IReadOnlyList<LogEntry> LogLines { get { lock (logLines) return logLines.ToArray(); } }

@@ -3,16 +3,17 @@ using System.Collections.Concurrent;
 namespace Tavrolix.Engine;
 
 /// <summary>
-/// Takes finished log text from any thread without waiting for the disk or the terminal: a
-/// background thread writes it out in order and flushes on a short timer, at once after a text
-/// marked urgent (an error line), on <see cref="Flush"/>, and when the writer or the process ends.
+/// Takes items to write from any thread without waiting for the disk or the terminal: a background
+/// thread writes them out in order and flushes on a short timer, at once after an item marked urgent
+/// (an error line), on <see cref="Flush"/>, and when the writer or the process ends. An item can be
+/// a log entry as it was logged, so its text is made on the writer's thread, not the logging one.
 /// </summary>
-public sealed class BufferedLineWriter : IDisposable
+public class BufferedWriter<T> : IDisposable
 {
     public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromMilliseconds(200);
 
-    private readonly ConcurrentQueue<string> queue = new();
-    private readonly Action<string> write;
+    private readonly ConcurrentQueue<T> queue = new();
+    private readonly Action<T> write;
     private readonly Action flush;
     private readonly TimeSpan interval;
     private readonly AutoResetEvent wake = new(false);
@@ -21,9 +22,9 @@ public sealed class BufferedLineWriter : IDisposable
     private volatile bool stopping;
     private bool disposed;
 
-    /// <param name="write">Writes one text; called on one thread at a time, in the order texts came.</param>
+    /// <param name="write">Writes one item; called on one thread at a time, in the order items came.</param>
     /// <param name="flush">Pushes what was written to its destination.</param>
-    public BufferedLineWriter(Action<string> write, Action flush, TimeSpan? flushInterval = null, string name = "log writer")
+    public BufferedWriter(Action<T> write, Action flush, TimeSpan? flushInterval = null, string name = "log writer")
     {
         this.write = write ?? throw new ArgumentNullException(nameof(write));
         this.flush = flush ?? throw new ArgumentNullException(nameof(flush));
@@ -34,15 +35,11 @@ public sealed class BufferedLineWriter : IDisposable
         AppDomain.CurrentDomain.UnhandledException += OnProcessExit;
     }
 
-    /// <summary>A writer for a text writer (standard output, a file).</summary>
-    public static BufferedLineWriter For(TextWriter target, TimeSpan? flushInterval = null) =>
-        new(target.Write, target.Flush, flushInterval);
-
-    /// <summary>Queues a finished text; <paramref name="urgent"/> has it written and flushed right away.</summary>
-    public void Enqueue(string text, bool urgent = false)
+    /// <summary>Queues an item; <paramref name="urgent"/> has it written and flushed right away.</summary>
+    public void Enqueue(T item, bool urgent = false)
     {
         if (disposed) return;
-        queue.Enqueue(text);
+        queue.Enqueue(item);
         if (urgent) wake.Set();
     }
 
@@ -68,9 +65,9 @@ public sealed class BufferedLineWriter : IDisposable
 
     private void Drain()
     {
-        while (queue.TryDequeue(out var text))
+        while (queue.TryDequeue(out var item))
         {
-            try { write(text); }
+            try { write(item); }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { /* the destination went away; the log goes on */ }
         }
     }
@@ -89,5 +86,21 @@ public sealed class BufferedLineWriter : IDisposable
         thread.Join(TimeSpan.FromSeconds(2));
         Flush();
         wake.Dispose();
+        GC.SuppressFinalize(this);
     }
+}
+
+/// <summary>A background writer of finished log text.</summary>
+public sealed class BufferedLineWriter : BufferedWriter<string>
+{
+    /// <param name="write">Writes one text; called on one thread at a time, in the order texts came.</param>
+    /// <param name="flush">Pushes what was written to its destination.</param>
+    public BufferedLineWriter(Action<string> write, Action flush, TimeSpan? flushInterval = null, string name = "log writer")
+        : base(write, flush, flushInterval, name)
+    {
+    }
+
+    /// <summary>A writer for a text writer (standard output, a file).</summary>
+    public static BufferedLineWriter For(TextWriter target, TimeSpan? flushInterval = null) =>
+        new(target.Write, target.Flush, flushInterval);
 }

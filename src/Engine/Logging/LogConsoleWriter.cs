@@ -12,7 +12,7 @@ public sealed class LogConsoleWriter : IDisposable
 {
     private readonly TextWriter writer;
     private readonly object gate = new();
-    private readonly BufferedLineWriter? buffer;
+    private readonly BufferedWriter<LogEntry>? buffer;
     private DebugLog? attached;
 
     [ThreadStatic] private static StringBuilder? lineBuilder;
@@ -20,7 +20,7 @@ public sealed class LogConsoleWriter : IDisposable
     public LogConsoleWriter(TextWriter writer, bool buffered = false)
     {
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
-        if (buffered) buffer = BufferedLineWriter.For(writer);
+        if (buffered) buffer = new BufferedWriter<LogEntry>(WriteNow, writer.Flush);
     }
 
     /// <summary>Makes a writer already listening to the log.</summary>
@@ -52,7 +52,8 @@ public sealed class LogConsoleWriter : IDisposable
         if (entry.Level < MinimumLevel) return;
         if (buffer is not null)
         {
-            buffer.Enqueue(Format(entry, IncludeErrorStackTraces, newLine: true), urgent: entry.Level == LogLevel.Error);
+            // The line is made on the writer's thread: logging costs the caller no text.
+            buffer.Enqueue(entry, urgent: entry.Level == LogLevel.Error);
             return;
         }
         var line = Format(entry, IncludeErrorStackTraces);
@@ -63,6 +64,14 @@ public sealed class LogConsoleWriter : IDisposable
         }
     }
 
+    /// <summary>The buffered writer's side: the line built in the thread's builder and written from it.</summary>
+    private void WriteNow(LogEntry entry)
+    {
+        var sb = Build(entry, IncludeErrorStackTraces, newLine: true);
+        writer.Write(sb);
+        if (sb.Capacity > 64 * 1024) lineBuilder = null;
+    }
+
     /// <summary>Writes out what a buffered writer holds.</summary>
     public void Flush() => buffer?.Flush();
 
@@ -70,6 +79,15 @@ public sealed class LogConsoleWriter : IDisposable
     public static string Format(LogEntry entry, bool withStackTrace = true) => Format(entry, withStackTrace, newLine: false);
 
     private static string Format(LogEntry entry, bool withStackTrace, bool newLine)
+    {
+        var sb = Build(entry, withStackTrace, newLine);
+        var text = sb.ToString();
+        // A huge line is not kept alive by the thread's builder.
+        if (sb.Capacity > 64 * 1024) lineBuilder = null;
+        return text;
+    }
+
+    private static StringBuilder Build(LogEntry entry, bool withStackTrace, bool newLine)
     {
         var local = entry.TimeUtc.Kind == DateTimeKind.Utc ? entry.TimeUtc.ToLocalTime() : entry.TimeUtc;
         var sb = lineBuilder ??= new StringBuilder(256);
@@ -80,10 +98,7 @@ public sealed class LogConsoleWriter : IDisposable
         if (withStackTrace && entry.Level == LogLevel.Error && !string.IsNullOrWhiteSpace(entry.StackTrace))
             sb.Append(Environment.NewLine).Append(entry.StackTrace.AsSpan().TrimEnd());
         if (newLine) sb.Append(Environment.NewLine);
-        var text = sb.ToString();
-        // A huge line is not kept alive by the thread's builder.
-        if (sb.Capacity > 64 * 1024) lineBuilder = null;
-        return text;
+        return sb;
     }
 
     /// <summary>"HH:mm:ss.fff" without a format string parse per line.</summary>

@@ -12,13 +12,16 @@ public static partial class PhoneMask
     public static string Apply(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
-        // Cheap test first: most lines hold no run of ten digits at all.
-        int run = 0;
+        // Cheap test first: most lines hold no run of ten digits at all. Any such run covers one of
+        // every tenth character, so only those are looked at, and around them only when they are digits.
         bool any = false;
-        foreach (var c in text)
+        for (int k = 9; k < text.Length && !any; k += 10)
         {
-            run = c is >= '0' and <= '9' ? run + 1 : 0;
-            if (run == 10) { any = true; break; }
+            if (!char.IsAsciiDigit(text[k])) continue;
+            int a = k, b = k;
+            while (a > 0 && char.IsAsciiDigit(text[a - 1])) a--;
+            while (b + 1 < text.Length && char.IsAsciiDigit(text[b + 1])) b++;
+            any = b - a + 1 >= 10;
         }
         return any ? Mobile().Replace(text, m => m.Groups["prefix"].Value + Mask(m.Groups["number"].Value)) : text;
     }

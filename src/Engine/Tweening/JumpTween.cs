@@ -10,10 +10,10 @@ public sealed class JumpTween : Tween
 {
     private readonly Func<Vector2> getter;
     private readonly Action<Vector2> setter;
-    private readonly double duration;
-    private readonly Vector2 endSetting;
-    private readonly float power;
-    private readonly int jumps;
+    private double duration;
+    private Vector2 endSetting;
+    private float power;
+    private int jumps;
     private Vector2 start;
     private Vector2 end;
 
@@ -29,6 +29,17 @@ public sealed class JumpTween : Tween
     }
 
     internal override double LoopDuration => duration;
+
+    /// <summary>Runs the hops again to a new end point, as though the tween had just been made (see <see cref="Tweener{T}.Rerun"/>).</summary>
+    public JumpTween Rerun(Vector2 to, float power, int jumps, float duration)
+    {
+        endSetting = to;
+        this.power = power;
+        this.jumps = Math.Max(1, jumps);
+        this.duration = Math.Max(0f, duration);
+        BeginNewRun();
+        return this;
+    }
 
     private protected override bool Startup()
     {

@@ -4,7 +4,9 @@ namespace Tavrolix.Engine;
 /// A timed change driven by the frame clock. Its state at any instant follows from its start time,
 /// delay, duration, loops and ease (never from summed frame deltas), so moving the clock to an
 /// instant and running a frame shows exactly the value of that instant. Options are set with the
-/// fluent methods of <see cref="TweenOptions"/>; a finished or killed tween is gone for good.
+/// fluent methods of <see cref="TweenOptions"/>. A finished or killed tween is gone, unless its
+/// owner runs it again with <c>Rerun</c>: what moves every few frames (a token's steps) keeps its
+/// tweens instead of making new ones each time.
 /// </summary>
 public abstract class Tween
 {
@@ -19,8 +21,12 @@ public abstract class Tween
     private long currentLoop;
     private TaskCompletionSource? completion;
     private TweenWait? wait;
+    // Counts the runs; a wait made for an earlier run is over once a new run begins.
+    private int run;
 
     internal readonly TweenManager Manager;
+    /// <summary>True while the manager's lists hold the tween (set and cleared by the manager).</summary>
+    internal bool Listed;
     /// <summary>The sequence this tween was added to; the sequence drives it from then on.</summary>
     internal Sequence? Parent;
     /// <summary>Clock time (scaled or real, see <see cref="IsUnscaled"/>) of position 0.</summary>
@@ -157,6 +163,34 @@ public abstract class Tween
         return completion.Task;
     }
 
+    /// <summary>
+    /// Begins a new run as though the tween had just been made: its clock starts now, the start
+    /// value is read again when the delay is over, and OnStart, OnComplete and OnKill each run once
+    /// more in the new run. Its options and handlers stay. A run still going ends first, as a kill
+    /// ends it. False, and the tween stays dead, when its target has been destroyed.
+    /// </summary>
+    private protected bool BeginNewRun()
+    {
+        if (Parent is not null) throw new InvalidOperationException("A tween inside a sequence is run by its sequence.");
+        if (!IsKilled) KillInternal();
+        if (HasDeadTarget()) return false;
+        Manager.Unlist(this);
+        phase = Phase.NotApplied;
+        startupDone = false;
+        startFired = false;
+        paused = false;
+        pausedPosition = 0;
+        lastPosition = 0;
+        currentLoop = 0;
+        completion = null;
+        wait = null;
+        run++;
+        IsKilled = false;
+        StartTime = Manager.Now(IsUnscaled);
+        Manager.Relist(this);
+        return true;
+    }
+
     internal void SetUnscaled(bool unscaled)
     {
         if (unscaled == IsUnscaled) return;
@@ -280,7 +314,14 @@ public abstract class Tween
     private sealed class TweenWait : RoutineWait
     {
         private readonly Tween tween;
-        public TweenWait(Tween tween) => this.tween = tween;
-        internal override bool IsDone(EngineRuntime rt) => tween.IsKilled || tween.IsComplete;
+        private readonly int run;
+
+        public TweenWait(Tween tween)
+        {
+            this.tween = tween;
+            run = tween.run;
+        }
+
+        internal override bool IsDone(EngineRuntime rt) => tween.run != run || tween.IsKilled || tween.IsComplete;
     }
 }

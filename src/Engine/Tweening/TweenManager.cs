@@ -15,8 +15,14 @@ public sealed class TweenManager
     private readonly List<Tween> added = new(32);
     private bool updating;
     private int killing;
+    // Takes the slot of a tween run again while its list is being walked.
+    private readonly Tween vacant;
 
-    internal TweenManager(EngineRuntime runtime) => this.runtime = runtime;
+    internal TweenManager(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        vacant = new Vacant(this);
+    }
 
     internal DebugLog Log => runtime.Log;
 
@@ -48,7 +54,25 @@ public sealed class TweenManager
     private T Track<T>(T tween) where T : Tween
     {
         (updating ? added : active).Add(tween);
+        tween.Listed = true;
         return tween;
+    }
+
+    /// <summary>A tween run again joins as a new one would: at the end, and on the next frame if the tweens are running.</summary>
+    internal void Relist(Tween tween) => Track(tween);
+
+    /// <summary>Takes a killed tween that is about to run again out of the lists.</summary>
+    internal void Unlist(Tween tween)
+    {
+        if (!tween.Listed) return;
+        CompactIfIdle();
+        if (!tween.Listed) return;
+        // A list being walked keeps its length: the old slot is left to a dead stand-in.
+        int i = active.IndexOf(tween);
+        if (i >= 0) active[i] = vacant;
+        i = added.IndexOf(tween);
+        if (i >= 0) added[i] = vacant;
+        tween.Listed = false;
     }
 
     // ---- finding and killing ------------------------------------------------------------------
@@ -206,9 +230,23 @@ public sealed class TweenManager
         for (int r = 0; r < list.Count; r++)
         {
             var t = list[r];
-            if (t.IsKilled || t.Parent is not null) continue;
+            if (t.IsKilled || t.Parent is not null)
+            {
+                t.Listed = false;
+                continue;
+            }
             list[w++] = t;
         }
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>A tween that is dead from the start and animates nothing.</summary>
+    private sealed class Vacant : Tween
+    {
+        public Vacant(TweenManager manager) : base(manager) => KillInternal();
+        internal override double LoopDuration => 0;
+        private protected override bool Startup() => false;
+        private protected override void Apply(long loop, double local) { }
+        private protected override void OnRewind() { }
     }
 }

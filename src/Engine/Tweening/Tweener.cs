@@ -12,7 +12,7 @@ public sealed class Tweener<T> : Tween where T : struct
     private static readonly ITweenMath<T> math = TweenMath.For<T>();
     private readonly Func<T> getter;
     private readonly Action<T> setter;
-    private readonly double duration;
+    private double duration;
     private T endSetting;
     private T? fromSetting;
     private T start;
@@ -50,6 +50,19 @@ public sealed class Tweener<T> : Tween where T : struct
             end = IsRelative ? math.Add(start, to) : to;
             change = math.Subtract(end, start);
         }
+        return this;
+    }
+
+    /// <summary>
+    /// Runs the tween again, to <paramref name="to"/> over <paramref name="duration"/> seconds, as
+    /// though it had just been made: its clock starts now; ease, loops, target and
+    /// handlers stay, and the start value is read again. Makes nothing new.
+    /// </summary>
+    public Tweener<T> Rerun(T to, float duration)
+    {
+        endSetting = to;
+        this.duration = Math.Max(0f, duration);
+        BeginNewRun();
         return this;
     }
 

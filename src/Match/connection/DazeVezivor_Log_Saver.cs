@@ -5,9 +5,9 @@ namespace DazeVezivor;
 
 /// <summary>
 /// Writes every log line of the match, from any thread, to the match log file, which is made anew
-/// each time the match scene starts. Each entry is built on the thread that logged it and written by
-/// a background writer (flushed every 200 ms, at once after an error, and when the scene or the
-/// process ends). Access tokens are masked. The file is capped: past <see cref="MaxFileBytes"/> it
+/// each time the match scene starts. Each entry is queued as it was logged and written out by a
+/// background writer, which makes its text (flushed every 200 ms, at once after an error, and when
+/// the scene or the process ends). Access tokens are masked. The file is capped: past <see cref="MaxFileBytes"/> it
 /// moves aside to one older file (the name with ".1" before the extension) and starts again.
 /// </summary>
 public class DazeVezivor_Log_Saver : Component
@@ -24,7 +24,7 @@ public class DazeVezivor_Log_Saver : Component
     private readonly object gate = new();
     private FileStream? file;
     private StreamWriter? writer;
-    private BufferedLineWriter? buffer;
+    private BufferedWriter<LogEntry>? buffer;
     private DebugLog? log;
     private long written;
 
@@ -53,7 +53,7 @@ public class DazeVezivor_Log_Saver : Component
             Runtime.Log.Warning("The match log file cannot be made: " + e.Message);
             return;
         }
-        buffer = new BufferedLineWriter(WriteToFile, FlushFile, name: "match log writer");
+        buffer = new BufferedWriter<LogEntry>(WriteToFile, FlushFile, name: "match log writer");
         log = Runtime.Log;
         log.MessageReceived += Write;
     }
@@ -61,25 +61,8 @@ public class DazeVezivor_Log_Saver : Component
     /// <summary>Writes out every entry logged so far.</summary>
     public void Flush() => buffer?.Flush();
 
-    /// <summary>One entry per message, built on the thread that wrote the line.</summary>
-    private void Write(LogEntry entry)
-    {
-        var kind = entry.Level switch
-        {
-            LogLevel.Warning => "Warning",
-            LogLevel.Error => "Error",
-            _ => "Log",
-        };
-        // The match's own lines were scrubbed when they were made.
-        var message = ReferenceEquals(entry.Context, MatchLog.Scrubbed) ? entry.Message : MatchLog.Cut(MatchSecrets.Scrub(entry.Message), MatchLog.PayloadCap * 2);
-        var sb = entryBuilder ??= new StringBuilder(256);
-        sb.Clear().Append("## ");
-        LogConsoleWriter.AppendTimeOfDay(sb, entry.TimeUtc.ToLocalTime());
-        sb.Append(' ').Append(kind).Append('\n').Append(message).Append("\n\n");
-        var text = sb.ToString();
-        if (sb.Capacity > 64 * 1024) entryBuilder = null;
-        buffer?.Enqueue(text, urgent: entry.Level == LogLevel.Error);
-    }
+    /// <summary>Queues one entry; the logging thread makes no text for it.</summary>
+    private void Write(LogEntry entry) => buffer?.Enqueue(entry, urgent: entry.Level == LogLevel.Error);
 
     // ---- the background writer's side -------------------------------------------------------
 
@@ -91,15 +74,32 @@ public class DazeVezivor_Log_Saver : Component
         written = 0;
     }
 
-    private void WriteToFile(string text)
+    /// <summary>One entry: its head ("## time kind"), then its message, masked unless the match masked it already.</summary>
+    private void WriteToFile(LogEntry entry)
     {
+        var kind = entry.Level switch
+        {
+            LogLevel.Warning => "Warning",
+            LogLevel.Error => "Error",
+            _ => "Log",
+        };
+        // The match's own lines were scrubbed when they were made.
+        var message = ReferenceEquals(entry.Context, MatchLog.Scrubbed) ? entry.Message : MatchLog.Cut(MatchSecrets.Scrub(entry.Message), MatchLog.PayloadCap * 2);
+        var head = entryBuilder ??= new StringBuilder(64);
+        head.Clear().Append("## ");
+        LogConsoleWriter.AppendTimeOfDay(head, entry.TimeUtc.ToLocalTime());
+        head.Append(' ').Append(kind).Append('\n');
+        int length = head.Length + message.Length + 2;
         lock (gate)
         {
             if (writer is null) return;
-            if (written > 0 && written + text.Length > MaxFileBytes) Rotate();
-            writer!.Write(text);
+            if (written > 0 && written + length > MaxFileBytes) Rotate();
+            if (writer is null) return;
+            writer.Write(head);
+            writer.Write(message);
+            writer.Write("\n\n");
             // Characters, not bytes: close enough for a cap.
-            written += text.Length;
+            written += length;
         }
     }
 

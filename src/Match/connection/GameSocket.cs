@@ -32,8 +32,32 @@ public interface IGameSocketListener
     void OnServerEvent(IGameSocket socket, string eventName, string text, ReadAhead readAhead) => OnServerEvent(socket, eventName, text);
 }
 
+/// <summary>
+/// A listener that takes events as its connection read them. The text is left out when nothing is
+/// left to read in it (an event that only logs, whose log line is made already): a connection whose
+/// listener is one keeps no copy of such an event's text while it waits for the main thread.
+/// </summary>
+public interface IReadEventListener
+{
+    /// <summary>On the main thread, in order with the other reports, like <see cref="IGameSocketListener.OnServerEvent(IGameSocket, string, string)"/>.</summary>
+    void OnReadEvent(IGameSocket socket, string eventName, ReadAhead readAhead);
+}
+
 /// <summary>What a connection worked out about an event before it reached the main thread.</summary>
-public sealed record ReadAhead(Newtonsoft.Json.Linq.JObject? Frame, string? ResponseLine);
+/// <param name="Frame">The parsed frame; null when it did not parse, or when the event's handler reads nothing of it.</param>
+/// <param name="ResponseLine">The dispatcher's log line, scrubbed and cut.</param>
+/// <param name="En">The message's name, when it was read.</param>
+public sealed record ReadAhead(Newtonsoft.Json.Linq.JObject? Frame, string? ResponseLine, string? En = null)
+{
+    /// <summary>The event's first argument as text; null when the reading is complete and it was not kept.</summary>
+    public string? Text { get; init; }
+
+    /// <summary>The length of that text on the wire.</summary>
+    public int Size { get; init; }
+
+    /// <summary>True when nothing more is to be read in the text: an event that only logs, its line made.</summary>
+    public bool Complete => Frame is null && En is not null && ResponseLine is not null && !SocketNumberEvnetReceiver.ReadsMessage(En);
+}
 
 /// <summary>One connection attempt to the game server and, once it is up, the connection itself.</summary>
 public interface IGameSocket : IDisposable

@@ -52,5 +52,19 @@ public static class MatchLog
         return $"<color=#00FF6D>{en}</color> || On Response : {shown}";
     }
 
+    /// <summary>
+    /// The same line from the message's own text, when that text is what the tree would be written as.
+    /// Only the part shown is copied.
+    /// </summary>
+    public static string ResponseLine(string en, ReadOnlySpan<char> message, int size)
+    {
+        const string Open = "<color=#00FF6D>";
+        const string Close = "</color> || On Response : ";
+        if (message.Length <= PayloadCap) return string.Concat(Open, en, Close, message);
+        var head = message[..Math.Min(message.Length, PayloadCap * 2)];
+        var clean = MatchSecrets.Scrub(head.ToString());
+        return string.Concat(string.Concat(Open, en, Close), clean.AsSpan(0, Math.Min(clean.Length, PayloadCap)), Elision(size));
+    }
+
     private static string Elision(int size) => string.Create(CultureInfo.InvariantCulture, $"… (cut; {size} chars in all)");
 }

@@ -28,8 +28,8 @@ public static partial class MatchSecrets
     public static string Scrub(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
-        // Every masked member name ends in oken": a line without it needs no pattern match.
-        var result = text.Contains("oken\"", StringComparison.Ordinal)
+        // A line that names none of the masked members needs no pattern match.
+        var result = text.AsSpan().ContainsAny(TokenMemberNames)
             ? TokenMember().Replace(text, m => m.Groups[1].Value + "\"" + Mask + "\"")
             : text;
         foreach (var s in secrets)
@@ -44,6 +44,10 @@ public static partial class MatchSecrets
     {
         lock (Gate) secrets = Array.Empty<string>();
     }
+
+    // The member names the pattern below masks, quoted as they stand in JSON.
+    private static readonly System.Buffers.SearchValues<string> TokenMemberNames = System.Buffers.SearchValues.Create(
+        ["\"accessToken\"", "\"acessToken\"", "\"token\"", "\"AuthToken\""], StringComparison.Ordinal);
 
     [GeneratedRegex("(\"(?:accessToken|acessToken|token|AuthToken)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.CultureInvariant)]
     private static partial Regex TokenMember();

@@ -9,7 +9,7 @@ namespace DazeVezivor;
 /// each event onto the main thread and hands it to the dispatcher, sends the client's events, and
 /// decides on every "CONNECTION_SUCCESS" whether to send "SIGNUP" or "RECONNECTION".
 /// </summary>
-public class SocketConnection : Component, IGameSocketListener
+public class SocketConnection : Component, IGameSocketListener, IReadEventListener
 {
     public enum SocketState
     {
@@ -224,19 +224,48 @@ public class SocketConnection : Component, IGameSocketListener
         HandleServerEvent(eventName, text, readAhead);
     }
 
+    void IReadEventListener.OnReadEvent(IGameSocket socket, string eventName, ReadAhead readAhead)
+    {
+        if (!ReferenceEquals(socket, socketManager)) return;
+        if (readAhead.Text is { } text) HandleServerEvent(eventName, text, readAhead);
+        else if (readAhead.Complete) HandleReadEvent(eventName, readAhead);
+    }
+
     /// <summary>One event's first argument, on the main thread; <paramref name="readAhead"/> is what the connection worked out already.</summary>
     internal void HandleServerEvent(string eventName, string text, ReadAhead? readAhead = null)
     {
         if (string.IsNullOrEmpty(text)) return;
+        // Read once, off this thread when the connection did it: the dispatcher and every record
+        // read this tree, and an event that only logs needs none.
+        readAhead ??= MatchFrames.ReadAhead(text);
+        if (readAhead.En is not null && readAhead.ResponseLine is not null && (readAhead.Frame is not null || readAhead.Complete))
+        {
+            HandleReadEvent(eventName, readAhead.Size == text.Length ? readAhead : readAhead with { Size = text.Length });
+            return;
+        }
         socketState = SocketState.Running;
         try
         {
-            // Parsed once: the dispatcher and every record read this tree.
-            var frame = readAhead?.Frame ?? MatchJson.ParseObject(text);
+            var frame = readAhead.Frame ?? MatchJson.ParseObject(text);
             var data = frame["data"] ?? throw new FormatException("The frame has no \"data\".");
             if (socketNumberEvnetReceiver is null) throw new InvalidOperationException("No event receiver in the scene.");
             if (data is not JObject message) throw new Newtonsoft.Json.JsonReaderException("The JSON text is not an object.");
-            socketNumberEvnetReceiver.ReciveData(message, null, text.Length, readAhead?.Frame is null ? null : readAhead.ResponseLine);
+            socketNumberEvnetReceiver.ReciveData(message, null, text.Length, readAhead.Frame is null ? null : readAhead.ResponseLine);
+        }
+        catch (Exception e)
+        {
+            MatchLog.Error(string.Format("Failed to parse JSON for event: {0}\n{1}", eventName, e));
+        }
+    }
+
+    /// <summary>An event read whole already: its name and log line, and its tree when its handler reads one.</summary>
+    private void HandleReadEvent(string eventName, ReadAhead readAhead)
+    {
+        socketState = SocketState.Running;
+        try
+        {
+            if (socketNumberEvnetReceiver is null) throw new InvalidOperationException("No event receiver in the scene.");
+            socketNumberEvnetReceiver.Dispatch(readAhead.En!, readAhead.Frame?["data"] as JObject, null, readAhead.Size, readAhead.ResponseLine);
         }
         catch (Exception e)
         {

@@ -18,8 +18,11 @@ public sealed class SocketIoGameSocketFactory : IGameSocketFactory
 
 /// <summary>
 /// One Socket.IO connection. The library calls back on its own threads; every callback is copied and
-/// posted to the main thread, and dropped there once this connection is closed or replaced. Emits go
-/// out one at a time from a single sender, so large frames never interleave.
+/// posted to the main thread, and dropped there once this connection is closed or replaced. Events
+/// are read where the library hands them over (their argument sliced out, one pass over its text, a
+/// tree only when the handler reads one) and queued for the main thread with the acknowledgements
+/// and drops, all in one queue in the order they arrived. Emits go out one at a time from a single
+/// sender, so large frames never interleave.
 /// </summary>
 internal sealed class SocketIoGameSocket : IGameSocket
 {
@@ -35,14 +38,6 @@ internal sealed class SocketIoGameSocket : IGameSocket
     private int started;
 
     private readonly record struct Outgoing(string Name, string Text, Action<string>? OnAck);
-
-    // Events in arrival order, read ahead by one worker so the main thread only reacts to them.
-    // Everything the library reports (events, acknowledgements, drops) goes through it, so the main
-    // thread sees it all in the order it happened.
-    private readonly Channel<Incoming> incoming = Channel.CreateUnbounded<Incoming>(new UnboundedChannelOptions { SingleReader = true });
-
-    /// <summary>An event to read ahead, or a report ready to go to the main thread as it is.</summary>
-    private readonly record struct Incoming(string? Name, string? RawPacket, Action? Ready);
 
     public SocketIoGameSocket(GameSocketOptions options, IGameSocketListener listener, MainThreadScheduler scheduler)
     {
@@ -71,13 +66,13 @@ internal sealed class SocketIoGameSocket : IGameSocket
             var eventName = name;
             client.On(eventName, ctx =>
             {
-                // Hand the packet on and leave: the library waits for this before it reads the next frame.
-                incoming.Writer.TryWrite(new Incoming(eventName, ctx.RawText, null));
+                // The library waits for this before it reads the next frame, so events are read one
+                // at a time in arrival order; reading one costs less than the library's own decoding.
+                Read(eventName, ctx.RawText);
                 return Task.CompletedTask;
             });
         }
         _ = Task.Run(SendLoop);
-        _ = Task.Run(ReadLoop);
     }
 
     public bool IsOpen => !closed && !finished && client.Connected;
@@ -131,7 +126,6 @@ internal sealed class SocketIoGameSocket : IGameSocket
         if (closed) return;
         closed = true;
         outbox.Writer.TryComplete();
-        incoming.Writer.TryComplete();
         lifetime.Cancel();
         _ = Task.Run(async () =>
         {
@@ -153,30 +147,29 @@ internal sealed class SocketIoGameSocket : IGameSocket
     }
 
     /// <summary>
-    /// Takes each event's argument out of its packet, parses it and makes its log line, one event at
-    /// a time in arrival order, then queues it for the main thread.
+    /// Takes an event's argument out of its packet, reads it and makes its log line, then queues it
+    /// for the main thread. Never throws into the library.
     /// </summary>
-    private async Task ReadLoop()
+    private void Read(string name, string? rawPacket)
     {
+        if (closed) return;
         try
         {
-            await foreach (var e in incoming.Reader.ReadAllAsync().ConfigureAwait(false))
+            if (listener is IReadEventListener reader)
             {
-                if (closed) return;
-                if (e.Ready is { } ready)
-                {
-                    ToMainThread(ready);
-                    continue;
-                }
-                var text = WireText.Argument(e.RawPacket, 1);
-                var ahead = MatchFrames.ReadAhead(text);
-                var name = e.Name!;
-                ToMainThread(() => listener.OnServerEvent(this, name, text, ahead));
+                // No copy of the text is kept when nothing is left to read in it.
+                var read = MatchFrames.ReadPacket(rawPacket, keepText: false);
+                ToMainThread(() => reader.OnReadEvent(this, name, read));
+                return;
             }
+            var ahead = MatchFrames.ReadPacket(rawPacket);
+            var text = ahead.Text ?? "";
+            ToMainThread(() => listener.OnServerEvent(this, name, text, ahead));
         }
         catch (Exception e)
         {
-            ToMainThread(() => MatchLog.Error("The event reader stopped: " + e.Message));
+            var message = e.Message;
+            ToMainThread(() => MatchLog.Error($"The event {name} could not be read: {message}"));
         }
     }
 
@@ -222,7 +215,7 @@ internal sealed class SocketIoGameSocket : IGameSocket
     }
 
     /// <summary>Queues a report behind the events before it.</summary>
-    private void Post(Action action) => incoming.Writer.TryWrite(new Incoming(null, null, action));
+    private void Post(Action action) => ToMainThread(action);
 
     private void ToMainThread(Action action) => scheduler.Post(() =>
     {

@@ -60,8 +60,33 @@ public partial class SocketNumberEvnetReceiver : Component
     public void ReciveData(JObject message, string? text, int size, string? scrubbedResponseLine = null)
     {
         var en = (message["en"] ?? throw new FormatException("The message has no \"en\".")).ToString();
+        Dispatch(en, message, text, size, scrubbedResponseLine);
+    }
+
+    /// <summary>The events whose handling reads nothing but their name: they are logged and need no tree.</summary>
+    private static readonly HashSet<string> LoggedOnly = new(StringComparer.Ordinal)
+    {
+        "CONNECTION_SUCCESS", "EXTRA_TIMER_STOPPED", "FLASH_TURN", "SCORE_BREAKDOWN", "FRAUD_DATA",
+    };
+
+    /// <summary>True when handling the event reads its message (and so needs it parsed).</summary>
+    public static bool ReadsMessage(string en) => !LoggedOnly.Contains(en);
+
+    /// <summary>
+    /// Dispatches one event by its name. <paramref name="message"/> may be null only for an event that
+    /// reads nothing of it (<see cref="ReadsMessage"/> false); the log line is then given, made already.
+    /// </summary>
+    public void Dispatch(string en, JObject? message, string? text, int size, string? scrubbedResponseLine)
+    {
+        if (message is null && (ReadsMessage(en) || scrubbedResponseLine is null))
+            throw new ArgumentException($"The message of {en} is needed to handle it.", nameof(message));
         if (scrubbedResponseLine is not null) MatchLog.InfoScrubbed(scrubbedResponseLine);
-        else MatchLog.Info(MatchLog.ResponseLine(en, message, text, size));
+        else MatchLog.Info(MatchLog.ResponseLine(en, message!, text, size));
+        if (message is null)
+        {
+            if (en == "CONNECTION_SUCCESS") socketConnection?.OnSocketConnected();
+            return;
+        }
         if (EventSeatCheck.Refusal(en, message) is { } refusal)
         {
             MatchLog.Warning($"Refused {en}: {refusal}");

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace DazeVezivor;
@@ -36,6 +37,22 @@ public static class WireText
     }
 
     /// <summary>
+    /// Where the object of a packet <c>["name",{...}]</c> is, without reading the object: true when
+    /// the packet is a compact array of one string and then something that starts with "{" and ends
+    /// with "}" just before the closing "]". The caller checks that this really is one object.
+    /// </summary>
+    public static bool TryLastObject(string? packet, out int start, out int length)
+    {
+        start = length = 0;
+        if (packet is null || packet.Length < 6 || packet[0] != '[' || packet[1] != '"' || packet[^1] != ']' || packet[^2] != '}') return false;
+        int i = SkipString(packet, 1);
+        if (i < 0 || i + 1 >= packet.Length || packet[i] != ',' || packet[i + 1] != '{') return false;
+        start = i + 1;
+        length = packet.Length - 1 - start;
+        return true;
+    }
+
+    /// <summary>
     /// Finds element <paramref name="index"/> of a compact array whose elements before it are strings
     /// and which is itself an object or array followed by "," or "]". False for any other shape.
     /// </summary>
@@ -58,14 +75,19 @@ public static class WireText
         return true;
     }
 
+    private static readonly SearchValues<char> StringEnds = SearchValues.Create("\"\\");
+    private static readonly SearchValues<char> Structure = SearchValues.Create("\"{}[]");
+
     /// <summary>The index just after the string that starts at <paramref name="i"/>, or -1.</summary>
     private static int SkipString(string text, int i)
     {
-        for (i++; i < text.Length; i++)
+        for (i++; i < text.Length;)
         {
-            char c = text[i];
-            if (c == '\\') i++;
-            else if (c == '"') return i + 1;
+            int at = text.AsSpan(i).IndexOfAny(StringEnds);
+            if (at < 0) return -1;
+            i += at;
+            if (text[i] == '"') return i + 1;
+            i += 2; // a backslash and the character it escapes
         }
         return -1;
     }
@@ -74,20 +96,21 @@ public static class WireText
     private static int SkipContainer(string text, int i)
     {
         int depth = 0;
-        for (; i < text.Length; i++)
+        while (i < text.Length)
         {
+            int at = text.AsSpan(i).IndexOfAny(Structure);
+            if (at < 0) return -1;
+            i += at;
             char c = text[i];
             if (c == '"')
             {
                 i = SkipString(text, i);
                 if (i < 0) return -1;
-                i--;
+                continue;
             }
-            else if (c == '{' || c == '[') depth++;
-            else if (c == '}' || c == ']')
-            {
-                if (--depth == 0) return i + 1;
-            }
+            if (c == '{' || c == '[') depth++;
+            else if (--depth == 0) return i + 1;
+            i++;
         }
         return -1;
     }

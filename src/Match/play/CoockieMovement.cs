@@ -16,8 +16,13 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
     public LudoNumbersAcknowledgementHandler? ludoNumbersAcknowledgementHandler;
     public float jumpPower = 40f;
     public int jumpnumber = 1;
-    public float moveTime = 0.15f;
-    public float movedelay = 0.15f;
+    // The slide to a cell ends before the wait for the next step does: the next step kills the token's
+    // tweens, and a slide as long as the wait would be killed a frame or two short of its cell, so the
+    // token would never sit on a cell mid-walk and the step's sound and trail would never come.
+    public const float SceneMoveTime = 0.12f;
+    public const float SceneMoveDelay = 0.15f;
+    public float moveTime = SceneMoveTime;
+    public float movedelay = SceneMoveDelay;
     /// <summary>The tokens of this token's seat.</summary>
     public List<CoockieMovement> playerCoockie = new();
     public GameManager? gameManager;
@@ -39,6 +44,11 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
     // Where a walk that is still running will end, and what it owes when it ends.
     private int walkTarget = int.MinValue;
     private TokenMoveContext? walkContext;
+    // Made once and run again at every step, so a walk makes nothing per frame.
+    private TokenTweens? tweens;
+    private WaitSeconds? stepWait;
+    private float stepWaitSeconds;
+    private Action? stepBack;
 
     public const int BaseIndex = -1;
 
@@ -134,18 +144,26 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
         {
             myLastBoxIndex++;
             ReparentKeepingScreen(path.way_Point[myLastBoxIndex].TokenHolder);
-            var t = Transform;
-            Tweens.Kill(t);
-            t.TweenScale(1.1f, moveTime * 0.5f).SetEase(Ease.InSine).OnComplete(() =>
-            {
-                if (t.LocalScale.X >= 1f) t.TweenScale(0.9f, moveTime * 0.5f).SetEase(Ease.InSine);
-            });
-            t.TweenAnchorPos(Vector2.Zero, moveTime).SetEase(Ease.InSine).OnComplete(StepArrived);
-            yield return new WaitSeconds(movedelay);
+            Tweens.Kill(Transform);
+            KeptTweens.Step(moveTime);
+            yield return StepWait();
         }
         walkTarget = int.MinValue;
         walkContext = null;
         EndOfMove(context);
+    }
+
+    internal TokenTweens KeptTweens => tweens ??= new TokenTweens(this, StepArrived);
+
+    /// <summary>The wait between steps, kept while the step time stays the same.</summary>
+    private WaitSeconds StepWait()
+    {
+        if (stepWait is null || stepWaitSeconds != movedelay)
+        {
+            stepWait = new WaitSeconds(movedelay);
+            stepWaitSeconds = movedelay;
+        }
+        return stepWait;
     }
 
     private void StepArrived()
@@ -156,7 +174,7 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
         if (path is not null && path.HasCell(myLastBoxIndex) && path.way_Point[myLastBoxIndex] is { trail: { } trail } cell)
         {
             cell.UpdateMyColor(myColor);
-            trail.TweenAlpha(0f, movedelay * 10f);
+            cell.FadeTrail(movedelay * 10f);
         }
         sound?.SoundPlay(sound.tokenMoveAudio);
     }
@@ -281,19 +299,14 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
         // The capture ends the seat's offers, unless the seat's next turn has already begun (events
         // that came together): those offers belong to that turn and stay.
         if (seat < 0 || Receiver?.userStartIndex != seat) HideSeatInnerRings();
-        var path = ludoNumbersPlayerHome;
         // Not targeted at the transform: a cell's re-layout must not stop a run-back halfway.
         var sequence = Tweens.Sequence().SetTarget(this);
         var t = Transform;
+        stepBack ??= StepBack;
         for (int i = 0; i < n; i++)
         {
-            sequence.Append(t.TweenJumpAnchorPos(Vector2.Zero, jumpPower * 0.3f, 1, 0.014f).SetEase(Ease.InOutQuad));
-            sequence.AppendCallback(() =>
-            {
-                myLastBoxIndex--;
-                if (myLastBoxIndex >= 0 && path is not null && path.HasCell(myLastBoxIndex))
-                    ReparentKeepingScreen(path.way_Point[myLastBoxIndex].TokenHolder);
-            });
+            sequence.Append(KeptTweens.Hop(Vector2.Zero, jumpPower * 0.3f, 1, 0.014f).SetEase(Ease.InOutQuad));
+            sequence.AppendCallback(stepBack);
         }
         yield return sequence.WaitForCompletion();
         CoockieManage();
@@ -306,6 +319,15 @@ public class CoockieMovement : Component, ICoockieMovement, IPointerDownHandler
             back.Join(t.TweenScale(Vector2.One, 0.25f));
             yield return back.WaitForCompletion();
         }
+    }
+
+    /// <summary>One cell of a run-back: the token goes back a cell and lands on it.</summary>
+    private void StepBack()
+    {
+        myLastBoxIndex--;
+        var path = ludoNumbersPlayerHome;
+        if (myLastBoxIndex >= 0 && path is not null && path.HasCell(myLastBoxIndex))
+            ReparentKeepingScreen(path.way_Point[myLastBoxIndex].TokenHolder);
     }
 
     // ---- layout ------------------------------------------------------------------------------

@@ -58,8 +58,8 @@ public partial class LudoNumberGsNew
     {
         bool classic = move.Mode == MatchMode.Classic;
         if (classic) LayOutEveryPath();
-        MatchLog.Info("socketNumberEvnetReceiver.userStartIndex => " + move.MoverSeat);
-        MatchLog.Info("socketNumberEvnetReceiver.signUpResponce.data.thisPlayerSeatIndex => " + move.OwnSeat);
+        MatchLog.Info(MoverSeatLines.For(move.MoverSeat));
+        MatchLog.Info(OwnSeatLines.For(move.OwnSeat));
         if (move.OwnMove)
         {
             if (move.Mode == MatchMode.Number && !move.IsExtraTurn)
@@ -91,6 +91,10 @@ public partial class LudoNumberGsNew
         }
         if (!classic) foreach (var token in tokens) token.Transform.LocalScale = Vector2.One;
     }
+
+    // The two lines every walk's end writes, made once per seat number.
+    private static readonly SeatLines MoverSeatLines = new("socketNumberEvnetReceiver.userStartIndex => ");
+    private static readonly SeatLines OwnSeatLines = new("socketNumberEvnetReceiver.signUpResponce.data.thisPlayerSeatIndex => ");
 
     private LudoNumberPlayerControl? ReturnPanelShowing(int seat)
     {

@@ -38,7 +38,7 @@ public partial class LudoNumberGsNew
         if (yesBtn?.TargetGraphic is { } yes) yes.RaycastTarget = true;
         if (noBtn?.TargetGraphic is { } no) no.RaycastTarget = true;
         if (IsActiveAndEnabled) StartRoutine(InfoPanelTime());
-        ui?.startPanel?.Transform.TweenScale(0f, 1f);
+        HideStartPanel(ui);
         StopTimerWarning();
         ludoNumberTostMessage?.HideWaitingForPlayerMessage();
         ui?.timerCountScreen?.SetActive(false);
@@ -99,10 +99,10 @@ public partial class LudoNumberGsNew
         var ui = ludoNumberUiManager;
         r?.coockieMovement?.CoockieManage();
         if (IsActiveAndEnabled) StartRoutine(InfoPanelTime());
-        ui?.startPanel?.Transform.TweenScale(0f, 1f);
+        HideStartPanel(ui);
         StopTimerWarning();
         ludoNumberTostMessage?.HideWaitingForPlayerMessage();
-        if (!MatchMode.IsClassic) plusPoint?.Transform.TweenScale(0f, 1f);
+        if (!MatchMode.IsClassic) HidePlusPoint();
         SetSettingButtonInteractable(true);
         ui?.timerCountScreen?.SetActive(false);
 
@@ -133,7 +133,7 @@ public partial class LudoNumberGsNew
             if (seat == own && !turnSeat && u.diceAnimation?.diceImage is { } idle) idle.RaycastTarget = false;
             if (!turnSeat) continue;
 
-            MatchLog.Info(string.Format("Print User {0} AND  {1}", seat, d.startTurnSeatIndex));
+            MatchLog.Info($"Print User {seat} AND  {d.startTurnSeatIndex}");
             u.timeImage?.SceneObject.SetActive(true);
             TimerOf(i)?.Reapet(turnTimer, turnTimer, RingWhite);
             u.dice?.SetActive(true);
@@ -151,6 +151,20 @@ public partial class LudoNumberGsNew
             foreach (var token in u.playerCoockie) token.AcceptsTaps = false;
             foreach (var token in u.playerCoockieForClassicMode) token.AcceptsTaps = false;
         }
+    }
+
+    // Every turn start shrinks these away; the tweens are kept and run again.
+    private Tweener<Vector2>? startPanelHide;
+    private Tweener<Vector2>? plusPointHide;
+
+    private void HideStartPanel(LudoNumberUiManager? ui)
+    {
+        if (ui?.startPanel is { } panel) KeptTween.Scale(ref startPanelHide, panel.Transform, Vector2.Zero, 1f);
+    }
+
+    private void HidePlusPoint()
+    {
+        if (plusPoint is { } point) KeptTween.Scale(ref plusPointHide, point.Transform, Vector2.Zero, 1f);
     }
 
     private void ResetRing(int slot, LudoNumberPlayerControl panel, bool stopWarning = true)
@@ -293,7 +307,11 @@ public partial class LudoNumberGsNew
     public IEnumerator InfoPanelTime()
     {
         yield return new WaitSeconds(2);
-        foreach (var panel in ludoNumberPlayerControl) panel.ludoNumbersUserData.infoBtn?.Transform.TweenScale(0f, 0.5f);
+        foreach (var panel in ludoNumberPlayerControl)
+        {
+            var u = panel.ludoNumbersUserData;
+            if (u.infoBtn is { } info) KeptTween.Scale(ref u.infoHide, info.Transform, Vector2.Zero, 0.5f);
+        }
     }
 
     // ---- the running turn after a rejoin -----------------------------------------------------
@@ -309,7 +327,7 @@ public partial class LudoNumberGsNew
         SetSettingButtonInteractable(true);
         ui?.StopDecreaseCounter();
         if (GameManager.instace is { } game) game.gameState = GameState.playing;
-        if (MatchMode.IsDice) plusPoint?.Transform.TweenScale(0f, 1f);
+        if (MatchMode.IsDice) HidePlusPoint();
         bool number = MatchMode.IsNumber;
         if (moveNumber == 1 && number && !turn.isExtraTurn) ShowLastMoveBanner(hideAfter: true);
 

@@ -22,12 +22,33 @@ public class LudoNumbersBoxProperty : Component
     /// <summary>The holder of the tokens standing on the cell (child 1).</summary>
     public SceneObject? TokenHolder => SceneObject.ChildCount > 1 ? SceneObject.GetChild(1) : null;
 
+    // The tokens being laid out; kept, since every walk re-lays out every cell of its path.
+    private readonly List<SceneObject> shownBuffer = new(4);
+    private bool layingOut;
+    private Tweener<float>? trailFade;
+
     public void CockieManage()
     {
         var holder = TokenHolder;
         if (holder is null) return;
+        // A re-layout started from inside this one (a handler of a killed tween) gets its own list.
+        var shown = layingOut ? new List<SceneObject>(holder.ChildCount) : shownBuffer;
+        shown.Clear();
+        layingOut = true;
+        try { LayOut(holder, shown); }
+        finally
+        {
+            if (ReferenceEquals(shown, shownBuffer))
+            {
+                shown.Clear();
+                layingOut = false;
+            }
+        }
+    }
+
+    private void LayOut(SceneObject holder, List<SceneObject> shown)
+    {
         // Only the tokens shown share the cell: the other mode's hidden set may rest on it too.
-        var shown = new List<SceneObject>(holder.ChildCount);
         for (int i = 0; i < holder.ChildCount; i++)
             if (holder.GetChild(i).ActiveSelf) shown.Add(holder.GetChild(i));
         int n = shown.Count;
@@ -53,10 +74,19 @@ public class LudoNumbersBoxProperty : Component
             var token = shown[k];
             var t = token.Transform;
             var scale = new Vector2(slot.Scale, slot.Scale);
+            var coockie = token.GetComponent<CoockieMovement>();
             // A token already in its place needs no tween (a re-layout walks every cell of a path).
-            if (t.AnchoredPosition != slot.Position) t.TweenAnchorPos(slot.Position, 0.1f);
-            if (t.LocalScale != scale) t.TweenScale(scale, 0.1f).SetEase(Ease.Linear);
-            if (token.GetComponent<CoockieMovement>() is { } coockie)
+            if (t.AnchoredPosition != slot.Position)
+            {
+                if (coockie is not null) coockie.KeptTweens.SlideTo(slot.Position);
+                else t.TweenAnchorPos(slot.Position, 0.1f);
+            }
+            if (t.LocalScale != scale)
+            {
+                if (coockie is not null) coockie.KeptTweens.ScaleTo(scale);
+                else t.TweenScale(scale, 0.1f).SetEase(Ease.Linear);
+            }
+            if (coockie is not null)
             {
                 coockie.SetSortOrder(slot.TokenOrder);
                 if (slot.RingOrder is int ring) coockie.SetRingSortOrder(ring);
@@ -66,6 +96,12 @@ public class LudoNumbersBoxProperty : Component
                 canvas.SortOrder = slot.TokenOrder;
             }
         }
+    }
+
+    /// <summary>Fades the trail a passing token tinted.</summary>
+    public void FadeTrail(float seconds)
+    {
+        if (trail is not null) KeptTween.Alpha(ref trailFade, trail, 0f, seconds);
     }
 
     public void UpdateMyColor(Color color)

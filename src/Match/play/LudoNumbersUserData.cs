@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavrolix.Engine;
 
 namespace DazeVezivor;
@@ -31,6 +32,8 @@ public class LudoNumbersUserData : ILudoNumbersUserData
     /// <summary>The three missed-turn marks; child 0 of each is the visible mark.</summary>
     public List<SceneObject> lives = new();
     public SceneObject? infoBtn;
+    /// <summary>The info button's hide, kept: it runs at every turn.</summary>
+    internal Tweener<Vector2>? infoHide;
     public SceneObject? fristBox;
     public SceneObject? secondBox;
     public SceneObject? thirdBox;

@@ -101,8 +101,11 @@ internal sealed class RecordingSocketFactory : IGameSocketFactory
         return new Recording(options, listener, this);
     }
 
-    /// <summary>Stands between the connection and the real socket, in both directions, as itself.</summary>
-    private sealed class Recording : IGameSocket, IGameSocketListener
+    /// <summary>
+    /// Stands between the connection and the real socket, in both directions, as itself. Events reach
+    /// the connection as the real socket hands them over, read already.
+    /// </summary>
+    private sealed class Recording : IGameSocket, IGameSocketListener, IReadEventListener
     {
         private readonly IGameSocket inner;
         private readonly IGameSocketListener listener;
@@ -133,5 +136,11 @@ internal sealed class RecordingSocketFactory : IGameSocketFactory
         public void OnTransportDisconnected(IGameSocket socket, string reason) => listener.OnTransportDisconnected(this, reason);
         public void OnTransportError(IGameSocket socket, string message) => listener.OnTransportError(this, message);
         public void OnServerEvent(IGameSocket socket, string eventName, string text) => listener.OnServerEvent(this, eventName, text);
+
+        public void OnReadEvent(IGameSocket socket, string eventName, ReadAhead readAhead)
+        {
+            if (listener is IReadEventListener reader) reader.OnReadEvent(this, eventName, readAhead);
+            else listener.OnServerEvent(this, eventName, readAhead.Text ?? "", readAhead);
+        }
     }
 }
