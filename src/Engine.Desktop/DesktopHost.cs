@@ -7,7 +7,9 @@ namespace Tavrolix.Engine.Desktop;
 /// Runs the engine in a resizable Raylib window: one engine frame per window frame, the window's
 /// size as the screen (all of it safe), focus and minimising passed on as focus and pause, closing as
 /// quit. A capture run (<see cref="DesktopHostOptions.Frames"/>) renders that many frames, saves the
-/// last one as a PNG and stops.
+/// last one as a PNG and stops. With the frame cache on (the default) the engine draws into a kept
+/// picture and the window is swapped only when that picture changed (see <see cref="PresentPlan"/>):
+/// an idle screen costs little more than reading the window's events.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -30,6 +32,8 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowOrientation orientation = new();
     private bool focused = true;
     private bool minimised;
+    private readonly PresentPlan plan = new();
+    private readonly bool cached;
     private int appliedFrameRate;
     private bool disposed;
 
@@ -54,6 +58,7 @@ public sealed class DesktopHost : IDisposable
 
         renderer = new RaylibRenderer(options.FontsFolder, Log);
         frameCache = new FrameCache(renderer);
+        cached = options.Settings.GetBool(FrameCache.SettingKey, true);
         audio = new RaylibAudioDevice(Log);
         Platform = new DesktopPlatformServices(options.DataFolder, Log) { Clipboard = new RaylibClipboard(), FileDrops = fileDrops };
         preferences = new FilePreferenceStore(Path.Combine(options.DataFolder, PreferencesFile), Log);
@@ -67,7 +72,7 @@ public sealed class DesktopHost : IDisposable
             Time = new StopwatchTimeSource(),
             Input = input,
             // Drawing only what changed is the default; the setting turns it off to compare.
-            Renderer = options.Settings.GetBool(FrameCache.SettingKey, true) ? frameCache : renderer,
+            Renderer = cached ? frameCache : renderer,
             Platform = Platform,
             Audio = audio,
             Preferences = preferences,
@@ -85,6 +90,21 @@ public sealed class DesktopHost : IDisposable
     public EngineRuntime Runtime { get; }
     /// <summary>What the window drew again and what it could show unchanged.</summary>
     public FrameCache FrameCache => frameCache;
+    /// <summary>Frames the window was not swapped for (nothing changed), since start.</summary>
+    public long SkippedSwaps => plan.SkippedFrames;
+    /// <summary>Frames shown by copying only what changed over the last picture, since start.</summary>
+    public long PartSwaps => plan.AreaFrames;
+    /// <summary>True when the window's back buffer keeps its picture across a swap (checked when the run starts).</summary>
+    public bool KeepsBackBuffer => plan.KeepsBackBuffer;
+    /// <summary>Where the window's top-left corner is on the desktop, in pixels.</summary>
+    public (int X, int Y) WindowPosition
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
     public DebugLog Log { get; }
     public DesktopPlatformServices Platform { get; }
     public bool AudioAvailable => audio.IsAvailable;
@@ -93,7 +113,15 @@ public sealed class DesktopHost : IDisposable
     public int Run(string startScene)
     {
         Runtime.Scenes.LoadScene(startScene);
+        // Only a back buffer that survives a swap can be shown by drawing what changed over it; then
+        // it keeps the picture itself, unless the setting asks for the picture in a texture.
+        if (cached)
+        {
+            plan.KeepsBackBuffer = WindowGraphics.BackBufferSurvivesSwap();
+            frameCache.KeepsPictureInWindow = plan.KeepsBackBuffer && options.Settings.GetBool(FrameCache.InWindowSettingKey, true);
+        }
         int frame = 0;
+        double due = Raylib.GetTime();
         while (true)
         {
             if (Raylib.WindowShouldClose()) Runtime.Quit();
@@ -103,28 +131,66 @@ public sealed class DesktopHost : IDisposable
             UpdateFocusAndPause();
             ApplyFrameRate();
 
-            double frameStart = Raylib.GetTime();
-            Raylib.BeginDrawing();
-            fileDrops.Poll();
-            Runtime.RunFrame();
-            audio.Update();
             frame++;
             bool last = options.Frames is int n && frame >= n;
-            if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path))
-            {
-                Raylib.EndDrawing();
-                return 1;
-            }
-            Raylib.EndDrawing();
+            string? screenshot = last ? options.ScreenshotPath : null;
+            if (!(cached ? RunShownFrame(last, screenshot) : RunDrawnFrame(screenshot))) return 1;
             if (last) break;
-            // The frame's pacing, with the window's events read every few milliseconds meanwhile so a
-            // quick click is not lost (see RaylibInput).
+            // Frames are due on a fixed beat, so waking a little late never makes the rate drift; after
+            // a frame longer than a whole period the beat starts again from now rather than rushing.
+            double period = 1.0 / appliedFrameRate;
+            due += period;
+            double now = Raylib.GetTime();
+            if (due < now - period) due = now;
+            // The window's events are read every few milliseconds meanwhile, so a quick click is not lost (see RaylibInput).
             input.Sample();
-            input.PollUntil(frameStart + 1.0 / appliedFrameRate);
+            input.PollUntil(due);
         }
         Runtime.Quit();
         SavePreferences();
         return 0;
+    }
+
+    /// <summary>
+    /// A frame through the frame cache: the engine draws into the kept picture, and the window is
+    /// swapped only when the plan says so; a frame that changed nothing just reads the window's events.
+    /// </summary>
+    private bool RunShownFrame(bool last, string? screenshot)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool inWindow = frameCache.KeepsPictureInWindow;
+        if (inWindow)
+        {
+            // The picture is the back buffer itself: when that may have been spoiled, it is drawn again whole.
+            if (plan.NeedsWhole(w, h, renderer.Offset)) frameCache.Invalidate();
+            Raylib.BeginDrawing();
+        }
+        fileDrops.Poll();
+        Runtime.RunFrame();
+        audio.Update();
+        var kind = plan.Next(frameCache.LastDrawn, w, h, renderer.Offset, mustShow: last);
+        if (kind == PresentKind.None)
+        {
+            Raylib.PollInputEvents();
+            return true;
+        }
+        if (!inWindow) Raylib.BeginDrawing();
+        frameCache.Show(kind, renderer.Offset);
+        bool saved = screenshot is null || SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>A frame drawn straight into the window (the frame cache turned off), swapped every time.</summary>
+    private bool RunDrawnFrame(string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        fileDrops.Poll();
+        Runtime.RunFrame();
+        audio.Update();
+        bool saved = screenshot is null || SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+        return saved;
     }
 
     /// <summary>Writes both preference files, as a phone does when the app leaves the foreground.</summary>
@@ -164,6 +230,8 @@ public sealed class DesktopHost : IDisposable
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
+            // What the window shows after it comes back is not known: the next frame is shown whole.
+            plan.Invalidate();
             Runtime.NotifyPause(minimised);
             if (minimised) SavePreferences();
         }
@@ -171,6 +239,7 @@ public sealed class DesktopHost : IDisposable
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            plan.Invalidate();
             Runtime.NotifyFocus(focused);
             if (!focused) SavePreferences();
         }

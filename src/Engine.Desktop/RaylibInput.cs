@@ -46,6 +46,9 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
+    /// <summary>Time between two reads of the window's events while the host waits, in seconds.</summary>
+    public const double PollInterval = 0.002;
+
     /// <summary>Polls the window's events until the given time (Raylib clock, seconds), sampling each poll.</summary>
     public void PollUntil(double time)
     {
@@ -53,7 +56,7 @@ public sealed class RaylibInput : IInputSource
         {
             double left = time - Raylib.GetTime();
             if (left <= 0) return;
-            Raylib.WaitTime(Math.Min(left, 0.002));
+            FrameSleep.Sleep(Math.Min(left, PollInterval));
             Raylib.PollInputEvents();
             Sample();
         }

@@ -42,6 +42,29 @@ internal static class WindowGraphics
             || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// Whether a swap leaves the back buffer as it was, so a frame can be shown by copying only what
+    /// changed over the last one. A software renderer copies the back buffer out to the window and
+    /// keeps it; most GPU drivers hand over another buffer, whose content is undefined. Checked by
+    /// clearing to a mark, swapping and reading the mark back, twice with two marks (so a buffer that
+    /// merely held that colour already does not pass). Shows two dark frames while the window opens.
+    /// </summary>
+    public static unsafe bool BackBufferSurvivesSwap()
+    {
+        foreach (var mark in new[] { new Raylib_cs.Color(12, 24, 36, 255), new Raylib_cs.Color(36, 12, 24, 255) })
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(mark);
+            Raylib.EndDrawing();
+            byte* pixel = Rlgl.ReadScreenPixels(1, 1);
+            if (pixel == null) return false;
+            bool same = Math.Abs(pixel[0] - mark.R) <= 1 && Math.Abs(pixel[1] - mark.G) <= 1 && Math.Abs(pixel[2] - mark.B) <= 1;
+            Raylib.MemFree(pixel);
+            if (!same) return false;
+        }
+        return true;
+    }
+
     /// <summary>The current GL context's renderer name, or null when it cannot be asked.</summary>
     public static string? RendererName()
     {

@@ -46,11 +46,12 @@ internal static class WindowRun
                 MatchScenes.Register(host.Runtime);
                 scene = what == "login" ? "1" : "MainMenu";
             }
-            var probe = new FrameProbe(frames, host.Runtime.Scheduler);
+            var probe = new FrameProbe(frames, host.Runtime.Scheduler, host.FrameCache);
             host.Runtime.FrameDrawn += probe.OnFrameDrawn;
             host.Run(scene);
             probe.Print(what);
-            Console.WriteLine($"  frames shown unchanged {host.FrameCache.UnchangedFrames}, drawn in part {host.FrameCache.PartlyDrawnFrames}, drawn whole {host.FrameCache.WholeFrames}");
+            Console.WriteLine($"  frames shown unchanged {host.FrameCache.UnchangedFrames}, drawn in part {host.FrameCache.PartlyDrawnFrames}, drawn whole {host.FrameCache.WholeFrames}; {host.FrameCache.DrawnPixels / Math.Max(1, frames) / 1000} k pixels drawn per frame");
+            Console.WriteLine($"  window not swapped {host.SkippedSwaps} frames, swapped with only the changes copied {host.PartSwaps} (back buffer kept across a swap: {host.KeepsBackBuffer})");
             foreach (var o in host.Runtime.Scenes.ActiveScene.RootObjects.Concat(host.Runtime.Scenes.Persistent.RootObjects).ToList())
                 host.Runtime.DestroyImmediate(o);
             return 0;
@@ -62,14 +63,19 @@ internal static class WindowRun
         }
     }
 
-    private sealed class FrameProbe(int frames, MainThreadScheduler scheduler)
+    private sealed class FrameProbe(int frames, MainThreadScheduler scheduler, FrameCache cache)
     {
+        // The longest intervals, with what the frame before them drew: (interval ms, frame, drawn whole, k pixels).
+        private readonly List<(double Ms, double WorkMs, int Frame, bool Whole, long KPixels)> slow = new();
+        private long wholeBefore, pixelsBefore;
         private readonly Stopwatch watch = Stopwatch.StartNew();
         private readonly List<double> intervals = new(frames);
         private readonly List<double> work = new(frames);
         private double lastDrawnAt = -1;
         private double startedAt;
-        private TimeSpan cpuAtWarm;
+        private TimeSpan cpuAtWarm, pauseAtWarm;
+        private int gen0AtWarm, gen2AtWarm;
+        private Dictionary<string, long> threadsAtWarm = new();
         private double wallAtWarm;
         private int count;
 
@@ -80,13 +86,16 @@ internal static class WindowRun
         {
             double now = watch.Elapsed.TotalMilliseconds;
             count++;
-            if (count == Warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; wallAtWarm = now; }
+            if (count == Warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; wallAtWarm = now; threadsAtWarm = ThreadTicks(); pauseAtWarm = GC.GetTotalPauseDuration(); gen0AtWarm = GC.CollectionCount(0); gen2AtWarm = GC.CollectionCount(2); }
             if (count > Warm)
             {
                 if (lastDrawnAt >= 0) intervals.Add(now - lastDrawnAt);
+                slow.Add((now - lastDrawnAt, now - startedAt, count, cache.WholeFrames != wholeBefore, (cache.DrawnPixels - pixelsBefore) / 1000));
                 work.Add(now - startedAt);
             }
             lastDrawnAt = now;
+            wholeBefore = cache.WholeFrames;
+            pixelsBefore = cache.DrawnPixels;
             scheduler.Post(OnFrameStarting);
         }
 
@@ -99,6 +108,40 @@ internal static class WindowRun
             Console.WriteLine($"  frame interval median {Pct(intervals, 50):0.00} ms, p99 {Pct(intervals, 99):0.00} ms");
             Console.WriteLine($"  engine frame (update + draw calls) median {Pct(work, 50):0.00} ms, p99 {Pct(work, 99):0.00} ms");
             Console.WriteLine($"  CPU all threads {cpu / n:0.00} ms per frame, {cpu / wall:0.00} cores");
+            Console.WriteLine("  longest intervals (ms, of it the engine frame's work, frame, what it drew): " + string.Join(", ", slow.OrderByDescending(x => x.Ms).Take(8)
+                .Select(x => $"{x.Ms:0.0} ({x.WorkMs:0.0}) #{x.Frame} {(x.Whole ? "whole" : x.KPixels + "k")}")));
+            Console.WriteLine($"  garbage collections {GC.CollectionCount(0) - gen0AtWarm} (full {GC.CollectionCount(2) - gen2AtWarm}), paused {(GC.GetTotalPauseDuration() - pauseAtWarm).TotalMilliseconds:0.0} ms in all");
+            // Where that CPU went, by thread name (the software renderer's threads are "llvmpipe-N").
+            var byName = new Dictionary<string, long>();
+            foreach (var (key, ticks) in ThreadTicks())
+            {
+                var name = key[(key.IndexOf(' ', StringComparison.Ordinal) + 1)..];
+                name = name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "llvmpipe-*" : name;
+                byName[name] = byName.GetValueOrDefault(name) + ticks - threadsAtWarm.GetValueOrDefault(key);
+            }
+            Console.WriteLine("  CPU by thread, ms per frame: " + string.Join(", ", byName.Where(t => t.Value > 0).OrderByDescending(t => t.Value)
+                .Take(6).Select(t => $"{t.Key} {t.Value * 10.0 / n:0.00}")));
+        }
+
+        /// <summary>CPU ticks (1/100 s) of each of the process's threads, keyed "id name", from /proc.</summary>
+        private static Dictionary<string, long> ThreadTicks()
+        {
+            var ticks = new Dictionary<string, long>();
+            if (!Directory.Exists("/proc/self/task")) return ticks;
+            foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+            {
+                try
+                {
+                    var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                    int close = stat.LastIndexOf(')');
+                    var name = stat[(stat.IndexOf('(') + 1)..close];
+                    var fields = stat[(close + 2)..].Split(' ');
+                    // utime and stime are the 14th and 15th fields; after the name they are the 12th and 13th.
+                    ticks[Path.GetFileName(dir) + " " + name] = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                }
+                catch (IOException) { }
+            }
+            return ticks;
         }
 
         private static double Pct(List<double> values, int p)

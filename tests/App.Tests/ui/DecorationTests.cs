@@ -173,6 +173,40 @@ public class DecorationTests : IDisposable
     }
 
     [Fact]
+    public void Marquee_MovesInWholeScreenPixels_AtItsFullSpeed()
+    {
+        // 50 canvas units a second on a half-scale canvas: 25 screen pixels, under half a pixel a frame.
+        var marquee = ui.Build(() =>
+        {
+            var strip = Place.At(Widgets.Canvas("C"), "Ticker", 0, 0, 1000, 60);
+            var label = Place.At(strip, "Label", 0, 0, 300, 60).AddComponent<Label>();
+            label.Transform.Pivot = new Vector2(0, 0.5f);
+            label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(0, 0.5f);
+            var m = strip.AddComponent<MarqueeAnim>();
+            m.label = label;
+            return m;
+        });
+        ui.Step();
+        float start = marquee.labelRectTransform!.AnchoredX;
+
+        var steps = new List<float>();
+        float last = start;
+        for (int i = 0; i < 120; i++)
+        {
+            ui.Host.Step(1f / 60);
+            float x = marquee.labelRectTransform.AnchoredX;
+            if (x != last) steps.Add((last - x) * 0.5f);
+            last = x;
+        }
+
+        // A step every third frame (1.25 px), none under a pixel, and no slower than the speed:
+        // two thirds of the frames show what the last one did.
+        Assert.InRange(steps.Count, 38, 50);
+        Assert.All(steps, px => Assert.InRange(px, 1f, 1.5f));
+        Assert.InRange(start - last, 100f - 2f, 100.01f);
+    }
+
+    [Fact]
     public void Squeeze_WithoutDelay_SquashesAndComesBackRepeatedly()
     {
         var squeeze = Add<SqueezeEffect>(s => s.useRandomDelay = false);
