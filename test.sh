@@ -34,7 +34,8 @@ if [ -f standins/gameserver/package.json ] && grep -q '"test"' standins/gameserv
   passed=$((passed + np)); failed=$((failed + nf))
 fi
 
-xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tavrolix.slnx --no-build -nologo 2>&1 | tee artifacts/dotnet-tests.log | grep -vE '^\s*$' | tail -n 40
+# A test that hangs is stopped after four minutes and reported by name instead of holding the run.
+xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tavrolix.slnx --no-build -nologo --blame-hang-timeout 4m --blame-hang-dump-type none 2>&1 | tee artifacts/dotnet-tests.log | grep -vE '^\s*$' | tail -n 40
 rc=${PIPESTATUS[0]}
 dp=$(grep -E '(Passed|Failed)! +- ' artifacts/dotnet-tests.log | sed -E 's/.*Passed: +([0-9]+).*/\1/' | awk '{s+=$1} END {print s+0}')
 df=$(grep -E '(Passed|Failed)! +- ' artifacts/dotnet-tests.log | sed -E 's/.*Failed: +([0-9]+),.*/\1/' | awk '{s+=$1} END {print s+0}')
