@@ -42,6 +42,8 @@ internal static class Program
             Console.Error.WriteLine($"Unknown scene '{start}'. Registered: {known}.");
             return 2;
         }
+        // The match's code is compiled in the background while the player signs in and picks a contest.
+        _ = DazeVezivor.MatchWarmUp.Start();
         return host.Run(start);
     }
 

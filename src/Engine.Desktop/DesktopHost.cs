@@ -94,6 +94,9 @@ public sealed class DesktopHost : IDisposable
     public long SkippedSwaps => plan.SkippedFrames;
     /// <summary>Frames shown by copying only what changed over the last picture, since start.</summary>
     public long PartSwaps => plan.AreaFrames;
+    /// <summary>How long the last frame took to be shown (drawn from the kept commands and swapped), in milliseconds.</summary>
+    public double LastPresentMs { get; private set; }
+    private readonly System.Diagnostics.Stopwatch presentWatch = new();
     /// <summary>True when the window's back buffer keeps its picture across a swap (checked when the run starts).</summary>
     public bool KeepsBackBuffer => plan.KeepsBackBuffer;
     /// <summary>Where the window's top-left corner is on the desktop, in pixels.</summary>
@@ -135,7 +138,11 @@ public sealed class DesktopHost : IDisposable
             bool last = options.Frames is int n && frame >= n;
             string? screenshot = last ? options.ScreenshotPath : null;
             if (!(cached ? RunShownFrame(last, screenshot) : RunDrawnFrame(screenshot))) return 1;
-            if (last) break;
+            if (last)
+            {
+                SwapIfDrawn();
+                break;
+            }
             // Frames are due on a fixed beat, so waking a little late never makes the rate drift; after
             // a frame longer than a whole period the beat starts again from now rather than rushing.
             double period = 1.0 / appliedFrameRate;
@@ -143,8 +150,12 @@ public sealed class DesktopHost : IDisposable
             double now = Raylib.GetTime();
             if (due < now - period) due = now;
             // The window's events are read every few milliseconds meanwhile, so a quick click is not lost (see RaylibInput).
-            input.Sample();
             input.PollUntil(due);
+            // A drawn frame is shown on the beat, as a display's refresh would show it: a frame that
+            // took longer to make than the one before it is then not shown late, nor the next one early.
+            SwapIfDrawn();
+            Raylib.PollInputEvents();
+            input.Sample();
         }
         Runtime.Quit();
         SavePreferences();
@@ -171,13 +182,15 @@ public sealed class DesktopHost : IDisposable
         var kind = plan.Next(frameCache.LastDrawn, w, h, renderer.Offset, mustShow: last);
         if (kind == PresentKind.None)
         {
-            Raylib.PollInputEvents();
+            LastPresentMs = 0;
             return true;
         }
+        presentWatch.Restart();
         if (!inWindow) Raylib.BeginDrawing();
         frameCache.Show(kind, renderer.Offset);
         bool saved = screenshot is null || SaveScreenshot(screenshot);
-        Raylib.EndDrawing();
+        FinishDrawing();
+        LastPresentMs = presentWatch.Elapsed.TotalMilliseconds;
         return saved;
     }
 
@@ -189,9 +202,30 @@ public sealed class DesktopHost : IDisposable
         Runtime.RunFrame();
         audio.Update();
         bool saved = screenshot is null || SaveScreenshot(screenshot);
-        Raylib.EndDrawing();
+        FinishDrawing();
         return saved;
     }
+
+    private bool swapPending;
+
+    /// <summary>Hands the frame's drawing to the renderer and waits until it is drawn; the swap comes on the beat (<see cref="SwapIfDrawn"/>).</summary>
+    private void FinishDrawing()
+    {
+        WindowGraphics.Finish();
+        swapPending = true;
+    }
+
+    /// <summary>Shows the frame drawn since the last swap, if any. The window's events are read by the caller.</summary>
+    private void SwapIfDrawn()
+    {
+        if (!swapPending) return;
+        swapPending = false;
+        Raylib.SwapScreenBuffer();
+        FrameShown?.Invoke();
+    }
+
+    /// <summary>Raised right after a frame is shown in the window (swapped).</summary>
+    public event Action? FrameShown;
 
     /// <summary>Writes both preference files, as a phone does when the app leaves the foreground.</summary>
     public void SavePreferences()

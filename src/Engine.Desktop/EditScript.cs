@@ -29,6 +29,9 @@ internal sealed class EditScript<T> where T : IEquatable<T>
     /// Compares <paramref name="old"/>[oldStart..oldEnd) with <paramref name="now"/>[nowStart..nowEnd).
     /// False when more edits than the cap would be needed (the lists are then left empty).
     /// </summary>
+    // Compiled optimised at its first call, at the first frame: its loops would otherwise be
+    // recompiled on the drawing thread in the middle of some later frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool Run(List<T> old, int oldStart, int oldEnd, List<T> now, int nowStart, int nowEnd)
     {
         Removed.Clear();
@@ -57,6 +60,7 @@ internal sealed class EditScript<T> where T : IEquatable<T>
         return false;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Backtrack(int edits, int x, int y, int oldStart, int nowStart, int offset)
     {
         for (int d = edits; d > 0; d--)

@@ -79,6 +79,23 @@ internal static class WindowGraphics
         }
     }
 
+    private static bool finishMissing;
+
+    /// <summary>
+    /// Sends what is batched to the renderer and waits until it is drawn, so the swap that follows
+    /// only shows it. Without the GL library's finish the swap waits for the drawing instead.
+    /// </summary>
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (finishMissing) return;
+        try { glFinish(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { finishMissing = true; }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void glFinish();
+
     [DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern IntPtr glGetString(int name);
 }

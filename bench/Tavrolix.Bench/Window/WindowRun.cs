@@ -46,8 +46,17 @@ internal static class WindowRun
                 MatchScenes.Register(host.Runtime);
                 scene = what == "login" ? "1" : "MainMenu";
             }
-            var probe = new FrameProbe(frames, host.Runtime.Scheduler, host.FrameCache);
+            if (what == "match" && Environment.GetEnvironmentVariable("BENCH_NOWARM") != "1")
+            {
+                // The app compiles the match's code while the lobby is shown; a player's time there is this wait.
+                var warmWatch = Stopwatch.StartNew();
+                int prepared = MatchWarmUp.Start().GetAwaiter().GetResult();
+                Console.WriteLine($"warm-up: {prepared} methods prepared in {warmWatch.Elapsed.TotalMilliseconds:0} ms");
+            }
+            using var jit = Environment.GetEnvironmentVariable("BENCH_JIT") == "1" ? new JitProbe() : null;
+            var probe = new FrameProbe(frames, host.Runtime.Scheduler, host.FrameCache) { Jit = jit, PresentMs = () => host.LastPresentMs };
             host.Runtime.FrameDrawn += probe.OnFrameDrawn;
+            host.FrameShown += probe.OnFrameShown;
             host.Run(scene);
             probe.Print(what);
             Console.WriteLine($"  frames shown unchanged {host.FrameCache.UnchangedFrames}, drawn in part {host.FrameCache.PartlyDrawnFrames}, drawn whole {host.FrameCache.WholeFrames}; {host.FrameCache.DrawnPixels / Math.Max(1, frames) / 1000} k pixels drawn per frame");
@@ -67,11 +76,27 @@ internal static class WindowRun
     {
         // The longest intervals, with what the frame before them drew: (interval ms, frame, drawn whole, k pixels).
         private readonly List<(double Ms, double WorkMs, int Frame, bool Whole, long KPixels)> slow = new();
+        public JitProbe? Jit { get; init; }
+        public Func<double> PresentMs { get; init; } = () => 0;
+        private readonly Dictionary<int, double> presents = new();
+        private readonly Dictionary<int, (DateTime From, DateTime To)> spans = new();
+        private DateTime startedAtUtc;
+        private readonly string mainTid = new DirectoryInfo("/proc/thread-self").LinkTarget?.Split('/').Last() ?? "";
         private long wholeBefore, pixelsBefore;
         private readonly Stopwatch watch = Stopwatch.StartNew();
         private readonly List<double> intervals = new(frames);
         private readonly List<double> work = new(frames);
         private double lastDrawnAt = -1;
+        private double lastShownAt = -1;
+        private readonly List<double> shown = new(frames);
+
+        /// <summary>A frame reached the window: the interval between two of these is what the player sees.</summary>
+        public void OnFrameShown()
+        {
+            double now = watch.Elapsed.TotalMilliseconds;
+            if (count > Warm && lastShownAt >= 0) shown.Add(now - lastShownAt);
+            lastShownAt = now;
+        }
         private double startedAt;
         private TimeSpan cpuAtWarm, pauseAtWarm;
         private int gen0AtWarm, gen2AtWarm;
@@ -80,7 +105,7 @@ internal static class WindowRun
         private int count;
 
         // Queued actions run early in the next frame: that is when its work starts.
-        private void OnFrameStarting() => startedAt = watch.Elapsed.TotalMilliseconds;
+        private void OnFrameStarting() { startedAt = watch.Elapsed.TotalMilliseconds; startedAtUtc = DateTime.UtcNow; }
 
         public void OnFrameDrawn()
         {
@@ -92,6 +117,8 @@ internal static class WindowRun
                 if (lastDrawnAt >= 0) intervals.Add(now - lastDrawnAt);
                 slow.Add((now - lastDrawnAt, now - startedAt, count, cache.WholeFrames != wholeBefore, (cache.DrawnPixels - pixelsBefore) / 1000));
                 work.Add(now - startedAt);
+                spans[count] = (startedAtUtc, DateTime.UtcNow);
+                presents[count] = PresentMs();
             }
             lastDrawnAt = now;
             wholeBefore = cache.WholeFrames;
@@ -105,11 +132,27 @@ internal static class WindowRun
             double wall = watch.Elapsed.TotalMilliseconds - wallAtWarm;
             int n = Math.Max(1, count - Warm);
             Console.WriteLine($"{what}: {n} frames measured, {1000.0 * n / wall:0.0} fps");
-            Console.WriteLine($"  frame interval median {Pct(intervals, 50):0.00} ms, p99 {Pct(intervals, 99):0.00} ms");
+            Console.WriteLine($"  frame interval, shown (swap to swap) median {Pct(shown, 50):0.00} ms, p99 {Pct(shown, 99):0.00} ms, max {(shown.Count > 0 ? shown.Max() : 0):0.0} ms, {shown.Count} swaps");
+            Console.WriteLine($"  frame interval, drawn (end of one frame's drawing to the next's) median {Pct(intervals, 50):0.00} ms, p99 {Pct(intervals, 99):0.00} ms");
             Console.WriteLine($"  engine frame (update + draw calls) median {Pct(work, 50):0.00} ms, p99 {Pct(work, 99):0.00} ms");
             Console.WriteLine($"  CPU all threads {cpu / n:0.00} ms per frame, {cpu / wall:0.00} cores");
             Console.WriteLine("  longest intervals (ms, of it the engine frame's work, frame, what it drew): " + string.Join(", ", slow.OrderByDescending(x => x.Ms).Take(8)
-                .Select(x => $"{x.Ms:0.0} ({x.WorkMs:0.0}) #{x.Frame} {(x.Whole ? "whole" : x.KPixels + "k")}")));
+                .Select(x => $"{x.Ms:0.0} ({x.WorkMs:0.0}+{presents.GetValueOrDefault(x.Frame):0.0}) #{x.Frame} {(x.Whole ? "whole" : x.KPixels + "k")}")));
+            if (Jit is not null)
+            {
+                Thread.Sleep(500);
+                var all = Jit.Done.ToArray();
+                Console.WriteLine($"  jit: {all.Length} methods, main thread {all.Count(j => j.Thread.ToString(CultureInfo.InvariantCulture) == mainTid)} ({all.Where(j => j.Thread.ToString(CultureInfo.InvariantCulture) == mainTid).Sum(j => j.Ms):0} ms)");
+                foreach (var g in all.Where(j => j.Thread.ToString(CultureInfo.InvariantCulture) == mainTid).GroupBy(j => string.Join('.', j.Name.Split('.').Take(2))).OrderByDescending(g => g.Sum(j => j.Ms)).Take(14))
+                    Console.WriteLine($"    {g.Key}: {g.Count()} methods {g.Sum(j => j.Ms):0} ms");
+                foreach (var x in slow.OrderByDescending(x => x.Ms).Take(10))
+                {
+                    var (from, to) = spans[x.Frame];
+                    var inFrame = all.Where(j => j.At >= from && j.At <= to && j.Thread.ToString(CultureInfo.InvariantCulture) == mainTid).ToList();
+                    Console.WriteLine($"  #{x.Frame} {x.Ms:0.0} ms (work {x.WorkMs:0.0}): main-thread jit {inFrame.Count} methods {inFrame.Sum(j => j.Ms):0.0} ms: "
+                        + string.Join(", ", inFrame.OrderByDescending(j => j.Ms).Take(6).Select(j => $"{j.Name} {j.Ms:0.0}")));
+                }
+            }
             Console.WriteLine($"  garbage collections {GC.CollectionCount(0) - gen0AtWarm} (full {GC.CollectionCount(2) - gen2AtWarm}), paused {(GC.GetTotalPauseDuration() - pauseAtWarm).TotalMilliseconds:0.0} ms in all");
             // Where that CPU went, by thread name (the software renderer's threads are "llvmpipe-N").
             var byName = new Dictionary<string, long>();

@@ -73,6 +73,23 @@ public static class EngineJson
         ReadMembers(obj, target, model, 0);
     }
 
+    /// <summary>
+    /// Works out and compiles how a record type is read and written, ahead of its first real use: a
+    /// record of its defaults is written and read back once. Returns false for a type that is not a
+    /// record or has no parameterless constructor. Safe from any thread.
+    /// </summary>
+    public static bool Prepare(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var model = TypeModel.For(type);
+        if (model.Shape != JsonShape.Record || type.IsAbstract || type.ContainsGenericParameters) return false;
+        if (!type.IsValueType && type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is null)
+            return false;
+        var text = ToJson(model.NewInstance());
+        Read(JsonText.Parse(text), model, null, 0);
+        return true;
+    }
+
     private static JToken ParseOrThrow(string json)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new ArgumentException("JSON parse error: the document is empty.", nameof(json));
