@@ -33,7 +33,8 @@ internal sealed class AllocationSampler : EventListener
     {
         var host = MatchBench.Open();
         var traffic = MatchBench.Seat(host);
-        host.RunFrames(900);
+        // ALLOCS_WARM=N runs N frames first (default 900), so what a first visit makes once is left out.
+        host.RunFrames(int.TryParse(Environment.GetEnvironmentVariable("ALLOCS_WARM"), out var warm) ? warm : 900);
         if (args.Length > 2 && args[2] == "play") MatchBench.StopConnectionTimers();
         if (args.Length > 4 && args[4] == "quiet") traffic.Enabled = false;
         host.RunFrames(300);

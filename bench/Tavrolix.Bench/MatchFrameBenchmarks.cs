@@ -114,6 +114,8 @@ internal static class MatchBench
         var host = new HeadlessHost(1080, 1920, settings: new DeploymentSettings((MatchSettings.GameServerUrlKey, serverUrl)));
         host.Renderer.Record = false;
         host.KeepLogLines = false;
+        // As the desktop's devices: nothing keeps a list of the sounds played.
+        host.Audio.KeepsPlays = false;
         host.Runtime.Preferences.SetString(global::Tavrolix.Contracts.HandOver.TournamentDataKey, HandOver("DICE", Players[0]));
         MatchSceneContext? context = null;
         host.Runtime.Scenes.Register(MatchScenes.SceneName, _ => context = MatchScenes.Build(host.Runtime));

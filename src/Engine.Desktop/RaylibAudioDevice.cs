@@ -12,15 +12,24 @@ namespace Tavrolix.Engine.Desktop;
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private sealed class Voice(Sound alias, bool loop)
+    private sealed class Voice
     {
-        public Sound Alias { get; } = alias;
-        public bool Loop { get; } = loop;
+        public Sound Alias { get; private set; }
+        public bool Loop { get; private set; }
         public bool Paused { get; set; }
+
+        public Voice Reset(Sound alias, bool loop)
+        {
+            (Alias, Loop, Paused) = (alias, loop, false);
+            return this;
+        }
     }
 
     private readonly DebugLog? log;
-    private readonly NullAudioDevice silent = new();
+    // Nobody reads what the silent stand-in played; it keeps no list of it.
+    private readonly NullAudioDevice silent = new() { KeepsPlays = false };
+    // Voices stopped, used again, so a sound played every few frames allocates nothing.
+    private readonly Stack<Voice> freeVoices = new();
     private readonly Dictionary<object, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sound> loadedSounds = new();
     private readonly HashSet<string> badClips = new();
@@ -56,7 +65,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
-        voices[voice] = new Voice(alias, loop);
+        voices[voice] = (freeVoices.Count > 0 ? freeVoices.Pop() : new Voice()).Reset(alias, loop);
     }
 
     public void Stop(object voice)
@@ -65,6 +74,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Alias);
         Raylib.UnloadSoundAlias(v.Alias);
+        freeVoices.Push(v);
     }
 
     public bool IsPlaying(object voice)

@@ -9,14 +9,23 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     public readonly record struct PlayRecord(string ClipName, float Volume, bool Loop, object Voice, double StartTime);
 
-    private sealed class VoiceState(AudioClip clip, float volume, bool loop, double start)
+    private sealed class VoiceState
     {
-        public AudioClip Clip { get; } = clip;
-        public float Volume { get; set; } = volume;
-        public bool Loop { get; } = loop;
-        public double Start { get; set; } = start;
+        public AudioClip Clip { get; private set; } = null!;
+        public float Volume { get; set; }
+        public bool Loop { get; private set; }
+        public double Start { get; set; }
         public double? PausedAt { get; set; }
+
+        public VoiceState Reset(AudioClip clip, float volume, bool loop, double start)
+        {
+            (Clip, Volume, Loop, Start, PausedAt) = (clip, volume, loop, start, null);
+            return this;
+        }
     }
+
+    // States of stopped voices, used again: a sound played every few frames allocates nothing.
+    private readonly Stack<VoiceState> freeStates = new();
 
     private readonly Func<double> clock;
     private readonly object gate = new();
@@ -47,12 +56,24 @@ public sealed class NullAudioDevice : IAudioDevice
         double now = clock();
         lock (gate)
         {
-            voices[voice] = new VoiceState(clip, Math.Clamp(volume, 0f, 1f), loop, now);
-            plays.Add(new PlayRecord(clip.Name, volume, loop, voice, now));
+            if (!voices.TryGetValue(voice, out var state))
+                voices[voice] = state = freeStates.Count > 0 ? freeStates.Pop() : new VoiceState();
+            state.Reset(clip, Math.Clamp(volume, 0f, 1f), loop, now);
+            if (KeepsPlays) plays.Add(new PlayRecord(clip.Name, volume, loop, voice, now));
         }
     }
 
-    public void Stop(object voice) { lock (gate) voices.Remove(voice); }
+    /// <summary>
+    /// Whether every play is kept for <see cref="Plays"/> (tests read them). A device that stands in
+    /// for a missing sound card keeps none, so a long session does not pile them up.
+    /// </summary>
+    public bool KeepsPlays { get; set; } = true;
+
+    public void Stop(object voice)
+    {
+        lock (gate)
+            if (voices.Remove(voice, out var state)) freeStates.Push(state);
+    }
 
     public bool IsPlaying(object voice) { lock (gate) return voices.TryGetValue(voice, out var v) && Playing(v); }
 

@@ -59,6 +59,7 @@ public partial class LudoNumberGsNew
         CancleMainTimer();
         timerText?.SceneObject.SetActive(true);
         configTime = (float)configMainTime;
+        ClockText.Prepare(configTime);
         InvokeRepeating(nameof(GameMainTimer), 0.1f, 1f);
     }
 
@@ -73,7 +74,7 @@ public partial class LudoNumberGsNew
         int minutes = (int)MathF.Floor(t / 60f);
         int seconds = (int)MathF.Floor(t - 60f * minutes);
         if (minutes >= 0 && timerText is not null)
-            timerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            timerText.Text = ClockText.Of(minutes, seconds);
         if (configTime <= 0) CancleMainTimer();
     }
 
