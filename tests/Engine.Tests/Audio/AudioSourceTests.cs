@@ -174,4 +174,30 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(s.IsPlaying);
         Assert.Empty(host.Audio.Plays);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVoicePlayedAgainAfterAStop_StartsFresh_WhetherOrNotPlaysAreKept(bool keep)
+    {
+        host.Audio.KeepsPlays = keep;
+        var s = MakeSource();
+        host.Step();
+        s.Clip = music;
+        s.Loop = true;
+        s.Play();
+        s.Pause();
+        s.Volume = 0.25f;
+        s.Stop();
+        // The stopped voice's state is used again: nothing of its pause, loop or start carries over.
+        s.Clip = second;
+        s.Loop = false;
+        s.Volume = 1f;
+        s.Play();
+        Assert.True(s.IsPlaying);
+        Assert.Equal(1f, host.Audio.VolumeOf(s));
+        host.Advance(1.1);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(keep ? 2 : 0, host.Audio.Plays.Count);
+    }
 }
