@@ -7,20 +7,13 @@ namespace Tavrolix.Visual.Tests;
 /// The card table and the pass-and-play scene in the real window: the table turns the window to
 /// landscape and deals its backs; the pass-and-play scene shows the stored set-up in portrait.
 /// </summary>
-public class CardTableScreenshotTests : IDisposable
+public class CardTableScreenshotTests : WindowTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
-
-    private static ImageResult Capture(string file, string dataDir, string scene, int frames)
+    private static ImageResult Capture(string file, string DataDir, string scene, int frames)
     {
         var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
         if (File.Exists(shot)) File.Delete(shot);
-        var run = DesktopProcess.Run("--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", dataDir);
+        var run = DesktopProcess.Run("--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", DataDir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
         return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -45,7 +38,7 @@ public class CardTableScreenshotTests : IDisposable
     [InlineData("rummy-deal.png", 150, true)]
     public void TheCardTable_TurnsTheWindow_AndDealsBacksOntoTheHand(string file, int frames, bool dealt)
     {
-        var image = Capture(file, dataDir, "6", frames);
+        var image = Capture(file, DataDir, "6", frames);
 
         Assert.Equal((960, 540), (image.Width, image.Height));
         // The deck above the table's middle, the felt between, and the first back on the hand's first place.
@@ -59,14 +52,14 @@ public class CardTableScreenshotTests : IDisposable
     [DisplayFact]
     public void ThePassAndPlayScene_ShowsTheStoredSeatsInPortrait()
     {
-        Directory.CreateDirectory(dataDir);
-        File.WriteAllText(Path.Combine(dataDir, "preferences.json"), """
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "preferences.json"), """
             {"format":1,"values":{
               "PP_PlayerNames":{"s":"[\"Player 1\",\"Asha\",\"Ravi Kumar\",\"Meera\"]"},
               "PassAndPlayCount":{"i":4},"IsPassAndPlay":{"i":1},"SelectedGameBoard":{"i":0},"IsBotGame":{"i":0}}}
             """);
 
-        var image = Capture("passandplay.png", dataDir, "4", 20);
+        var image = Capture("passandplay.png", DataDir, "4", 20);
 
         Assert.Equal((540, 960), (image.Width, image.Height));
         // The rims of the four seat tokens, red, green, yellow and blue, down the left of the rows.

@@ -3,15 +3,8 @@ using Xunit;
 
 namespace Tavrolix.Visual.Tests;
 
-public class DemoScreenshotTests : IDisposable
+public class DemoScreenshotTests : WindowTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
-
     [DisplayTheory]
     [InlineData("demo.png", null, null, 540, 960)]
     [InlineData("demo-720x1280.png", 720, 1280, 720, 1280)]
@@ -19,7 +12,7 @@ public class DemoScreenshotTests : IDisposable
     {
         var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
         if (File.Exists(shot)) File.Delete(shot);
-        var args = new List<string> { "--scene", "demo", "--frames", "60", "--screenshot", shot, "--data-dir", dataDir };
+        var args = new List<string> { "--scene", "demo", "--frames", "60", "--screenshot", shot, "--data-dir", DataDir };
         if (width is int w) args.AddRange(["--width", w.ToString()]);
         if (height is int h) args.AddRange(["--height", h.ToString()]);
 
@@ -30,7 +23,7 @@ public class DemoScreenshotTests : IDisposable
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal(expectedW, image.Width);
         Assert.Equal(expectedH, image.Height);
-        Assert.True(Directory.Exists(dataDir), "the data folder was not created");
+        Assert.True(Directory.Exists(DataDir), "the data folder was not created");
 
         Screenshot.AssertLooksDrawn(image, shot);
     }
@@ -38,7 +31,7 @@ public class DemoScreenshotTests : IDisposable
     [DisplayFact]
     public void UnknownScene_ExitsWithUsageError()
     {
-        var run = DesktopProcess.Run("--scene", "no-such-scene", "--frames", "1", "--data-dir", dataDir);
+        var run = DesktopProcess.Run("--scene", "no-such-scene", "--frames", "1", "--data-dir", DataDir);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Unknown scene 'no-such-scene'", run.Errors);

@@ -12,18 +12,12 @@ namespace Tavrolix.Visual.Tests;
 /// exactly the picture that drawing its last state whole gives (the window showing, frame after
 /// frame, only the areas that changed); and a scene where nothing changes is shown again without drawing.
 /// </summary>
-public sealed class FrameCacheWindowTests : IDisposable
+public sealed class FrameCacheWindowTests : WindowTest
 {
     // The stepped run stops changing at its hold frame and runs this many frames more, so both runs
     // end on one state whatever the update order.
     private const int FramesAfterHold = 10;
     private const int HoldAt = 80;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
 
     // The picture kept in the window's back buffer (where it survives a swap, as here) or in a texture;
     // held at the end, or while an opaque page covers most of the scene.
@@ -66,7 +60,7 @@ public sealed class FrameCacheWindowTests : IDisposable
         var settings = new DeploymentSettings([
             new KeyValuePair<string, string>(FrameCache.InWindowSettingKey, inWindow ? "true" : "false"),
             new KeyValuePair<string, string>(FrameCache.SettingKey, cached ? "true" : "false")]);
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = dataDir, Frames = frames, ScreenshotPath = screenshot, Settings = settings });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = DataDir, Frames = frames, ScreenshotPath = screenshot, Settings = settings });
         host.Runtime.Scenes.Register("cache-test", _ => BusyScene.Build(fixedState, holdAt));
         host.Run("cache-test");
         foreach (var o in host.Runtime.Scenes.ActiveScene.RootObjects.ToList()) host.Runtime.DestroyImmediate(o);

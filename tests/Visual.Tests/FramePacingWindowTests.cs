@@ -10,21 +10,14 @@ namespace Tavrolix.Visual.Tests;
 /// A drawn frame reaches the window on the beat, as a display's refresh would show it: a frame that
 /// takes a while to make is not shown late relative to the beat, nor is a quick one shown early.
 /// </summary>
-public sealed class FramePacingWindowTests : IDisposable
+public sealed class FramePacingWindowTests : WindowTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
-
     [DisplayFact]
     public void FramesOfUnevenWork_AreShownOnTheBeat_OncePerDrawnFrame()
     {
         const int frames = 60;
         const double period = 1000.0 / 60;
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = dataDir, Frames = frames });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = DataDir, Frames = frames });
         var watch = Stopwatch.StartNew();
         var drawn = new List<double>();
         var shown = new List<double>();

@@ -10,20 +10,13 @@ namespace Tavrolix.Visual.Tests;
 /// A window whose picture does not change is not swapped, yet it still reads the window's events:
 /// a click made through the X server while it stands idle arrives as one press and one release.
 /// </summary>
-public sealed class IdleWindowTests : IDisposable
+public sealed class IdleWindowTests : WindowTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
-
     [DisplayFact]
     public void AnIdleWindow_IsNotSwapped_AndAQuickClickStillArrives()
     {
         const int frames = 90;
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = dataDir, Frames = frames });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, DataFolder = DataDir, Frames = frames });
         ClickCounter? counter = null;
         host.Runtime.Scenes.Register("idle-test", _ => counter = ClickCounter.Build(host));
         host.Run("idle-test");

@@ -8,16 +8,15 @@ namespace Tavrolix.Visual.Tests;
 /// The main menu in the real window: the shell, a sheet, a page, the alert page and the no-internet
 /// popup, each opened at start by the scene's preview setting and saved as a screenshot.
 /// </summary>
-public class MainMenuScreenshotTests : IDisposable
+public class MainMenuScreenshotTests : WindowTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
     // The menu probes the internet every 2 s; this answers like the public check page does.
     private readonly ProbeServer probe = new();
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         probe.Dispose();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        base.Dispose(disposing);
     }
 
     // Two points (in the 540 x 960 window) per screen that show a known colour when the screen is right.
@@ -41,12 +40,12 @@ public class MainMenuScreenshotTests : IDisposable
     {
         var shot = Path.Combine(DesktopProcess.ScreenshotFolder, file);
         if (File.Exists(shot)) File.Delete(shot);
-        Directory.CreateDirectory(dataDir);
-        var settings = Path.Combine(dataDir, "settings.json");
+        Directory.CreateDirectory(DataDir);
+        var settings = Path.Combine(DataDir, "settings.json");
         var probeAddress = online ? probe.Url + "generate_204" : $"http://127.0.0.1:{ProbeServer.FreePort()}/generate_204";
         File.WriteAllText(settings, $$"""{ "ConnectivityCheckURL": "{{probeAddress}}", "MainMenuPreview": "{{preview}}" }""");
 
-        var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings);
+        var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", DataDir, "--settings", settings);
 
         Assert.False(run.Errors.Contains("Unknown scene 'MainMenu'"),
             "The executable does not know the main menu: SceneCatalog.Register must call Tavrolix.App.AppScenes.Register.\n" + run.Errors);
@@ -74,11 +73,11 @@ public class MainMenuScreenshotTests : IDisposable
     {
         var shot = Path.Combine(DesktopProcess.ScreenshotFolder, $"mainmenu-window-{width}x{height}.png");
         if (File.Exists(shot)) File.Delete(shot);
-        Directory.CreateDirectory(dataDir);
-        var settings = Path.Combine(dataDir, "settings.json");
+        Directory.CreateDirectory(DataDir);
+        var settings = Path.Combine(DataDir, "settings.json");
         File.WriteAllText(settings, $$"""{ "ConnectivityCheckURL": "{{probe.Url}}generate_204" }""");
 
-        var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--settings", settings,
+        var run = DesktopProcess.Run("--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--data-dir", DataDir, "--settings", settings,
             "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");

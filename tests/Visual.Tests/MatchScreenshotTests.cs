@@ -14,7 +14,7 @@ namespace Tavrolix.Visual.Tests;
 /// turns are played by the same handlers a tap reaches; the stand-in's dice and move values are
 /// steered so that a capture happens within a few turns.
 /// </summary>
-public sealed class MatchScreenshotTests : IDisposable
+public sealed class MatchScreenshotTests : WindowTest
 {
     private const int OwnSeat = 0;
     private const int BotSeat = 2;
@@ -28,13 +28,6 @@ public sealed class MatchScreenshotTests : IDisposable
     };
 
     private static readonly int[] OwnDeal = { 6, 6, 6, 6, 5, 3, 2, 4, 1, 6, 5, 2, 3, 4, 1, 6, 2, 5, 3, 1, 4, 2, 6, 1 };
-
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
 
     [DisplayTheory]
     [InlineData("CLASSIC", "Yellow")]
@@ -60,7 +53,7 @@ public sealed class MatchScreenshotTests : IDisposable
             {
                 Width = 720,
                 Height = 1280,
-                DataFolder = dataDir,
+                DataFolder = DataDir,
                 Settings = new DeploymentSettings((MatchSettings.GameServerUrlKey, server.Url)),
                 // A guard against a match that never ends, not a measure of speed.
                 Frames = 60 * 100,

@@ -13,7 +13,7 @@ namespace Tavrolix.Visual.Tests;
 /// window: each name is shaped, centred on its card by its shaped width, and a name too long for
 /// its card ends in "..." after a whole syllable.
 /// </summary>
-public sealed class ShapedSeatNamesTests : IDisposable
+public sealed class ShapedSeatNamesTests : WindowTest
 {
     private static readonly string[] Names =
     [
@@ -25,12 +25,6 @@ public sealed class ShapedSeatNamesTests : IDisposable
 
     private const int Width = 540, Height = 960;
     private const float CardWidth = 240, CardHeight = 150, Gap = 20, Top = 90;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tavrolix-visual-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
 
     private static (float X, float Y) CardAt(int i) => (Gap + i % 2 * (CardWidth + Gap), Top + i / 2 * (CardHeight + 16));
 
@@ -61,7 +55,7 @@ public sealed class ShapedSeatNamesTests : IDisposable
         var shot = Path.Combine(DesktopProcess.ScreenshotFolder, "shaped-seat-names.png");
         if (File.Exists(shot)) File.Delete(shot);
         var labels = new List<Label>();
-        using (var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, DataFolder = dataDir, Frames = 4, ScreenshotPath = shot }))
+        using (var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, DataFolder = DataDir, Frames = 4, ScreenshotPath = shot }))
         {
             host.Runtime.Scenes.Register("seat-names", _ => Build(labels));
             host.Run("seat-names");
