@@ -49,6 +49,12 @@ public sealed class SceneObject : EngineObject
 
     public SceneObject GetChild(int index) => children[index];
 
+    /// <summary>Makes room for this many children at once, so a holder filled later does not grow its list then.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (count > children.Capacity) children.Capacity = count;
+    }
+
     public int SiblingIndex => parent is null ? Scene.IndexOfRoot(this) : parent.children.IndexOf(this);
 
     public void SetParent(SceneObject? newParent, int siblingIndex = -1)

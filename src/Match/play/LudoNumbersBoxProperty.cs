@@ -27,6 +27,19 @@ public class LudoNumbersBoxProperty : Component
     private bool layingOut;
     private Tweener<float>? trailFade;
 
+    protected override void OnStart()
+    {
+        // Made once with the board rather than in the middle of the first walk over the cell: the
+        // holder's room for the tokens of all four seats, and the trail's fade (made dead; each
+        // passing token runs it again).
+        TokenHolder?.ReserveChildren(4);
+        if (trail is not null && trailFade is null)
+        {
+            trailFade = trail.TweenAlpha(trail.Alpha, 0f);
+            trailFade.Kill();
+        }
+    }
+
     public void CockieManage()
     {
         var holder = TokenHolder;
