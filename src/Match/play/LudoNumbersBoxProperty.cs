@@ -22,8 +22,11 @@ public class LudoNumbersBoxProperty : Component
     /// <summary>The holder of the tokens standing on the cell (child 1).</summary>
     public SceneObject? TokenHolder => SceneObject.ChildCount > 1 ? SceneObject.GetChild(1) : null;
 
+    // Most tokens one cell can show: four seats of four.
+    private const int MostShown = 16;
+
     // The tokens being laid out; kept, since every walk re-lays out every cell of its path.
-    private readonly List<SceneObject> shownBuffer = new(4);
+    private readonly List<SceneObject> shownBuffer = new(MostShown);
     private bool layingOut;
     private Tweener<float>? trailFade;
 
@@ -32,7 +35,7 @@ public class LudoNumbersBoxProperty : Component
         // Made once with the board rather than in the middle of the first walk over the cell: the
         // holder's room for the tokens of all four seats, and the trail's fade (made dead; each
         // passing token runs it again).
-        TokenHolder?.ReserveChildren(4);
+        TokenHolder?.ReserveChildren(MostShown);
         if (trail is not null && trailFade is null)
         {
             trailFade = trail.TweenAlpha(trail.Alpha, 0f);

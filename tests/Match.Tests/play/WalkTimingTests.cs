@@ -174,4 +174,52 @@ public sealed class WalkTimingTests
         Assert.Equal(1f, token.myColor.A);
         Assert.Equal(0f, trail.Alpha, 3);
     }
+
+    /// <summary>
+    /// A token's second walk, over cells no token has stood on yet and onto a start cell where five
+    /// tokens stand, makes no garbage frame after frame: the token's step tweens (made at its first
+    /// walk), the cells' trail fades, holders' room and lay-out lists (made with the board) and the
+    /// sounds are all used again. The frames that read the move's events are left out, and the
+    /// first turn's timers have run out before.
+    /// </summary>
+    [Fact]
+    public void ASecondWalk_OverNewCells_AllocatesNothingPerFrame()
+    {
+        using var rig = new PlayRig(new PlayRig.Options { Fake = true, Mode = "DICE", StepSeconds = 0.15f });
+        rig.Host.Renderer.Record = false;
+        rig.Host.KeepLogLines = false;
+        rig.Host.Audio.KeepsPlays = false;
+        var table = new ScriptedTable(rig).Open();
+        foreach (var token in rig.OwnTokens) token.moveTime = CoockieMovement.SceneMoveTime;
+        var walker = rig.OwnTokens[0];
+        walker.PlaceOnRejoin(5);
+        rig.Host.Advance(0.5);
+
+        var cells = new List<int>();
+        List<long> Walk(int turn)
+        {
+            cells.Clear();
+            if (turn == 1) table.TurnStart(seat: 0, dice: 4);
+            rig.Host.Step();
+            table.Move(token: 0, value: 4);
+            rig.Host.Step();
+            var perFrame = new List<long>();
+            while (walker.IsWalking && perFrame.Count < 120)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Host.Step();
+                perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                cells.Add(walker.myLastBoxIndex);
+            }
+            rig.Host.Advance(30.0);
+            return perFrame;
+        }
+
+        Walk(1);
+        Assert.Equal(9, walker.myLastBoxIndex);
+        var second = Walk(2);
+        Assert.Equal(13, walker.myLastBoxIndex);
+        Assert.True(second.Count > 20, $"the walk lasted {second.Count} frames");
+        Assert.True(second.All(b => b == 0), "bytes per frame: " + string.Join(" ", second.Zip(cells, (b, c) => $"{b}@{c}")));
+    }
 }
