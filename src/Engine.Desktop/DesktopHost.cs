@@ -94,7 +94,7 @@ public sealed class DesktopHost : IDisposable
     public long SkippedSwaps => plan.SkippedFrames;
     /// <summary>Frames shown by copying only what changed over the last picture, since start.</summary>
     public long PartSwaps => plan.AreaFrames;
-    /// <summary>How long the last frame took to be shown (drawn from the kept commands and swapped), in milliseconds.</summary>
+    /// <summary>How long the last frame took to reach the window's buffer (drawn from the kept commands and finished), in milliseconds; the swap waits for the beat.</summary>
     public double LastPresentMs { get; private set; }
     private readonly System.Diagnostics.Stopwatch presentWatch = new();
     /// <summary>True when the window's back buffer keeps its picture across a swap (checked when the run starts).</summary>
