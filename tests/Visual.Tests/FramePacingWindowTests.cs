@@ -45,18 +45,8 @@ public sealed class FramePacingWindowTests : WindowTest
 
         public static UnevenWork Build()
         {
-            var root = new SceneObject("Canvas");
-            root.AddComponent<Canvas>().ReferenceResolution = new Vector2(360, 640);
-            var back = new SceneObject("Back", root);
-            back.Transform.Place(new Vector2(0, 1), new Vector2(360, 640), Vector2.Zero, new Vector2(0, 1));
-            var shape = back.AddComponent<Shape>();
-            shape.Kind = ShapeKind.Rectangle;
-            shape.Color = Color.FromHex("#1B1040");
-            var barObject = new SceneObject("Bar", root);
-            barObject.Transform.Place(new Vector2(0, 1), new Vector2(40, 40), Vector2.Zero, new Vector2(0, 1));
-            var barShape = barObject.AddComponent<Shape>();
-            barShape.Kind = ShapeKind.Rectangle;
-            barShape.Color = Color.FromHex("#FFC83D");
+            var root = PlainCanvas();
+            var barObject = Block(root, "Bar", new Vector2(40, 40), "#FFC83D");
             var work = root.AddComponent<UnevenWork>();
             work.bar = barObject.Transform;
             return work;

@@ -41,13 +41,7 @@ public sealed class IdleWindowTests : WindowTest
 
         public static ClickCounter Build(DesktopHost host)
         {
-            var root = new SceneObject("Canvas");
-            root.AddComponent<Canvas>().ReferenceResolution = new Vector2(360, 640);
-            var back = new SceneObject("Back", root);
-            back.Transform.Place(new Vector2(0, 1), new Vector2(360, 640), Vector2.Zero, new Vector2(0, 1));
-            var shape = back.AddComponent<Shape>();
-            shape.Kind = ShapeKind.Rectangle;
-            shape.Color = Color.FromHex("#1B1040");
+            var root = PlainCanvas();
             var counter = root.AddComponent<ClickCounter>();
             counter.host = host;
             return counter;
