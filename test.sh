@@ -34,40 +34,47 @@ if [ -f standins/gameserver/package.json ] && grep -q '"test"' standins/gameserv
   passed=$((passed + np)); failed=$((failed + nf))
 fi
 
-# Sums the "Passed!/Failed!" summary lines of a dotnet test log, leaving out the assemblies named
-# in $2 (a regular expression, or empty): prints "passed failed".
+# Sums the "Passed!/Failed!" summary lines of dotnet test logs: prints "passed failed".
 sum_results() {
-  grep -E '(Passed|Failed)! +- ' "$1" | { if [ -n "$2" ]; then grep -vE -- "- ($2) \("; else cat; fi; } |
+  cat "$@" | grep -E '(Passed|Failed)! +- ' |
     sed -E 's/.*Failed: +([0-9]+), +Passed: +([0-9]+).*/\2 \1/' | awk '{p+=$1; f+=$2} END {print p+0, f+0}'
 }
 
-# A test that hangs is stopped after four minutes and reported by name instead of holding the run.
+# Runs one test project under a virtual screen of its own (two windows opening at once on one
+# screen are kept apart), into a log; a test that hangs is stopped after four minutes and named.
 run_tests() {
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test "$1" --no-build -nologo --blame-hang-timeout 4m --blame-hang-dump-type none 2>&1 | tee "$2" | grep -vE '^\s*$' | tail -n 40
-  return "${PIPESTATUS[0]}"
+  xvfb-run -a -n "$3" -s "-screen 0 1280x1024x24" dotnet test "$1" --no-build -nologo --blame-hang-timeout 4m --blame-hang-dump-type none > "$2" 2>&1
 }
 
-run_tests Tavrolix.slnx artifacts/dotnet-tests.log
-rc=$?
-# A test project stopped on a hang (its sequence file is listed) is run once more on its own, and
-# counts by that run; the hang and the test it stopped at stay in the log above.
-hung_dirs=$(grep -oE '[^ ]*/TestResults/[^ ]*/Sequence_[0-9a-f]+\.xml' artifacts/dotnet-tests.log | sed -E 's#/TestResults/.*##' | sort -u)
-hung_dlls=""
-for dir in $hung_dirs; do
-  hung_dlls="${hung_dlls:+$hung_dlls|}Tavrolix\.$(basename "$dir" | sed 's/\./\\./g')\.dll"
-done
-read -r dp df < <(sum_results artifacts/dotnet-tests.log "$hung_dlls")
-aborted=$(grep -c 'Test Run Aborted' artifacts/dotnet-tests.log)
-if [ "$rc" != 0 ] && [ "$df" = 0 ] && [ "$aborted" -gt "$(echo "$hung_dirs" | grep -c .)" ]; then df=1; fi
-for dir in $hung_dirs; do
+# The test projects run side by side; each one's log is kept and its summary shown.
+projects=$(grep -l "Microsoft.NET.Test.Sdk" tests/*/*.csproj | xargs -n1 dirname | sort)
+pids=(); names=(); n=0
+for dir in $projects; do
   name=$(basename "$dir")
-  echo "$name stopped on a hang (the test it was running is named above); running it once more alone"
-  run_tests "$dir" "artifacts/dotnet-tests-$name-again.log"
-  again=$?
-  read -r ap af < <(sum_results "artifacts/dotnet-tests-$name-again.log" "")
-  if [ "$again" != 0 ] && [ "$af" = 0 ]; then af=1; fi
+  run_tests "$dir" "artifacts/dotnet-tests-$name.log" $((140 + 10 * n)) &
+  pids+=($!); names+=("$name"); n=$((n + 1))
+done
+dp=0; df=0
+for i in "${!pids[@]}"; do
+  wait "${pids[$i]}"
+  rc=$?
+  name=${names[$i]}
+  log="artifacts/dotnet-tests-$name.log"
+  grep -E -A1 '\[FAIL\]|Error Message:|Test Run Aborted|test running when|(Passed|Failed)! +- ' "$log" | grep -vE '^--$' | head -n 60
+  # A project stopped on a hang (its sequence file is listed) is run once more on its own and counts
+  # by that run; the first run's log, with the test it stopped at, is kept.
+  if grep -qE '/TestResults/[^ ]*/Sequence_[0-9a-f]+\.xml' "$log"; then
+    echo "$name stopped on a hang (the test it was running is named above); running it once more alone"
+    log="artifacts/dotnet-tests-$name-again.log"
+    run_tests "tests/$name" "$log" $((140 + 10 * n))
+    rc=$?
+    grep -E -A1 '\[FAIL\]|Error Message:|Test Run Aborted|test running when|(Passed|Failed)! +- ' "$log" | grep -vE '^--$' | head -n 40
+  fi
+  read -r ap af < <(sum_results "$log")
+  if [ "$rc" != 0 ] && [ "$af" = 0 ]; then af=1; fi
   dp=$((dp + ap)); df=$((df + af))
 done
+cat artifacts/dotnet-tests-*.log > artifacts/dotnet-tests.log
 passed=$((passed + dp)); failed=$((failed + df))
 
 echo "$passed passed, $failed failed"
