@@ -222,6 +222,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (NeedsShaping(text, weight)) return MeasureShapedText(text, sizePx, weight);
         float width = 0, line = 0;
         int lines = 1;
+        MeasureRunes(text, weight, ref width, ref line, ref lines);
+        return MeasuredSize(width, line, lines, sizePx);
+    }
+
+    /// <summary>Adds the characters' advances (in ems) to the line, starting a new line at each '\n'.</summary>
+    private void MeasureRunes(ReadOnlySpan<char> text, FontWeight weight, ref float width, ref float line, ref int lines)
+    {
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value == '\n')
@@ -233,9 +240,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
             line += fonts.Advance(weight, rune.Value);
         }
-        width = MathF.Max(width, line) * sizePx;
-        return new Vector2(width, sizePx + (lines - 1) * MathF.Round(sizePx * LineSpacing));
     }
+
+    /// <summary>The size of measured text: the widest line (in ems) and the lines' height, at the size in pixels.</summary>
+    private static Vector2 MeasuredSize(float width, float line, int lines, float sizePx) =>
+        new(MathF.Max(width, line) * sizePx, sizePx + (lines - 1) * MathF.Round(sizePx * LineSpacing));
 
     /// <summary>Whether every character of the text has its own glyph in the font that draws it (none drawn as '?').</summary>
     public bool HasGlyphs(string text, FontWeight weight = FontWeight.Regular)

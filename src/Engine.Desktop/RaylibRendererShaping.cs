@@ -125,20 +125,9 @@ public sealed partial class RaylibRenderer : ITextShaping
                 line += shaped.Advance;
                 continue;
             }
-            foreach (var rune in text.AsSpan(p.Run.Start, p.Run.Length).EnumerateRunes())
-            {
-                if (rune.Value == '\n')
-                {
-                    width = MathF.Max(width, line);
-                    line = 0;
-                    lines++;
-                    continue;
-                }
-                line += fonts.Advance(weight, rune.Value);
-            }
+            MeasureRunes(text.AsSpan(p.Run.Start, p.Run.Length), weight, ref width, ref line, ref lines);
         }
-        width = MathF.Max(width, line) * sizePx;
-        return new Vector2(width, sizePx + (lines - 1) * MathF.Round(sizePx * LineSpacing));
+        return MeasuredSize(width, line, lines, sizePx);
     }
 
     private bool HasShapedGlyphs(string text, FontWeight weight)
